@@ -1,0 +1,77 @@
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// The one place where the order of a frame is written down. Every frame, in this order:
+/// <list type="number">
+/// <item>Input: the host has fed this frame's device state; key-down and key-up edges are computed.</item>
+/// <item>Time: the real delta (capped at <see cref="GameClock.MaxRealDelta"/>) and the game delta (real × time scale) advance the clocks.</item>
+/// <item>Pending start hooks run (components shown since the last frame).</item>
+/// <item>The physics steps that are due, 0.02 s of game time each, at most 8: for each step, the per-step
+///   hook of every component in scene order, then the physics step itself, then its contact and trigger reports.</item>
+/// <item>The per-frame hook of every component in scene order.</item>
+/// <item>The delayed calls that are due, in the order they were scheduled, then the timed sequences that are due, in the order they were started.</item>
+/// <item>The after-frame hook of every component in scene order.</item>
+/// <item>End of frame: scheduled removals that are due, the progress store's commit, and a pending scene change.</item>
+/// </list>
+/// Button handlers and scenario commands run between frames. Scene order is the order in which
+/// objects and components were created; copies made at run time come after everything that existed.
+/// Wake runs once, the first time an object is shown; enable and disable hooks follow every show and
+/// hide after that; start runs once before the component's first frame.
+/// </summary>
+public static class FrameOrder
+{
+    internal static void Run(Runtime rt, float realDelta)
+    {
+        var time = rt.Time;
+        var life = rt.Lifecycle;
+
+        rt.Input.BeginFrame();
+        time.BeginFrame(realDelta);
+        rt.Ui.BeginFrame();
+
+        life.FlushStarts();
+
+        int stepsRun = 0;
+        while (time.StepAccumulator + 1e-9 >= GameClock.FixedStep && stepsRun < GameClock.MaxStepsPerFrame)
+        {
+            time.StepAccumulator -= GameClock.FixedStep;
+            stepsRun++;
+            time.InPhysicsStep = true;
+            try
+            {
+                life.FlushStarts();
+                var steps = life.steps;
+                for (int i = 0; i < steps.Count; i++)
+                {
+                    var c = steps[i];
+                    if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "step", c.OnPhysicsStep);
+                }
+                var scene = rt.Scenes.ActiveScene;
+                if (scene != null && scene.IsLive) scene.Physics.Step(GameClock.FixedStep);
+            }
+            finally { time.InPhysicsStep = false; }
+        }
+        // A long stall must not leave a backlog of steps for later frames.
+        if (stepsRun == GameClock.MaxStepsPerFrame && time.StepAccumulator > GameClock.FixedStep) time.StepAccumulator = 0;
+
+        life.FlushStarts();
+        var updates = life.updates;
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var c = updates[i];
+            if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "frame", c.OnUpdate);
+        }
+
+        rt.Scheduler.RunDue();
+
+        life.FlushStarts();
+        var lates = life.lates;
+        for (int i = 0; i < lates.Count; i++)
+        {
+            var c = lates[i];
+            if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "after-frame", c.OnLateUpdate);
+        }
+
+        rt.EndOfFrame();
+    }
+}

@@ -1,0 +1,261 @@
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Wake, enable, start, disable and removal of components, and the registry of live
+/// components in scene order. See <see cref="FrameOrder"/> for when each hook runs.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly Runtime runtime;
+    long nextOrder;
+
+    // Components of live scenes in scene order; the passes skip those that are off or not started.
+    internal readonly List<Component> updates = new();
+    internal readonly List<Component> steps = new();
+    internal readonly List<Component> lates = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> scratch = new();
+    readonly List<GameObject> changed = new();
+    bool registryDirty;
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public int LiveComponents { get; private set; }
+
+    /// <summary>A component was added to an object: register it and, on a shown object, wake it at once.</summary>
+    public void ComponentAdded(Component c)
+    {
+        c.order = nextOrder++;
+        var scene = c.GameObject.Scene;
+        scene.components.Add(c);
+        if (!scene.IsLive) return;
+        Register(c);
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            Wake(c);
+            Enable(c);
+        }
+    }
+
+    /// <summary>A copied component joins its scene; its object's activation is refreshed by the copier.</summary>
+    public void ComponentAdopted(Component c)
+    {
+        c.order = nextOrder++;
+        var scene = c.GameObject.Scene;
+        scene.components.Add(c);
+        if (scene.IsLive) Register(c);
+    }
+
+    /// <summary>Recomputes the shown flag below <paramref name="root"/> and runs the hooks of what changed.</summary>
+    public void RefreshActivation(GameObject root)
+    {
+        changed.Clear();
+        Collect(root);
+        if (changed.Count == 0) return;
+        var list = changed.ToArray();
+        // Hiding: disable hooks. Showing: wake everything first, then enable.
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy) continue;
+            foreach (var c in go.Components.ToArray()) Disable(c);
+        }
+        foreach (var go in list)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            foreach (var c in go.Components.ToArray())
+                if (go.ActiveInHierarchy) Wake(c);
+        }
+        foreach (var go in list)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            foreach (var c in go.Components.ToArray())
+                if (go.ActiveInHierarchy) Enable(c);
+        }
+    }
+
+    void Collect(GameObject go)
+    {
+        bool now = go.ComputeActiveInHierarchy();
+        if (now == go.ActiveInHierarchy) return;
+        go.SetActiveInHierarchyFlag(now);
+        changed.Add(go);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (!c.GameObject.Scene.IsLive || c.IsRemoved) return;
+        if (c.Enabled) Enable(c);
+        else Disable(c);
+    }
+
+    void Register(Component c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        LiveComponents++;
+        var info = HookInfo.For(c.GetType());
+        if (info.Update) updates.Add(c);
+        if (info.Step) steps.Add(c);
+        if (info.Late) lates.Add(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (c.woken || c.IsRemoved) return;
+        c.woken = true;
+        runtime.Guard(c, "wake", c.OnWake);
+    }
+
+    void Enable(Component c)
+    {
+        if (!c.woken || c.enableCalled || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy) return;
+        c.enableCalled = true;
+        runtime.Guard(c, "enable", c.OnEnable);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        runtime.Guard(c, "disable", c.OnDisable);
+    }
+
+    /// <summary>Runs the start hook of every component that became active since the last flush, in that order.</summary>
+    public void FlushStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsRemoved || c.started) continue;
+            if (!c.IsActiveAndEnabled) { c.startQueued = false; continue; }
+            c.started = true;
+            runtime.Guard(c, "start", c.OnStart);
+        }
+        pendingStart.Clear();
+    }
+
+    /// <summary>Makes a built scene live: wake every shown component, then enable, then start, in scene order.</summary>
+    public void ActivateScene(Scene scene)
+    {
+        scene.IsLive = true;
+        foreach (var go in scene.AllObjects().ToList()) go.SetActiveInHierarchyFlag(go.ComputeActiveInHierarchy());
+        var comps = scene.components.ToArray();
+        foreach (var c in comps) Register(c);
+        foreach (var c in comps)
+            if (!c.IsRemoved && c.GameObject.ActiveInHierarchy) Wake(c);
+        foreach (var c in comps)
+            if (!c.IsRemoved && c.GameObject.ActiveInHierarchy) Enable(c);
+        FlushStarts();
+    }
+
+    /// <summary>Ends a scene: disable, then remove hooks for every component, in scene order.</summary>
+    public void DeactivateScene(Scene scene)
+    {
+        var comps = scene.components.ToArray();
+        foreach (var c in comps) Disable(c);
+        foreach (var c in comps) RemoveComponent(c, detach: false);
+        foreach (var go in scene.AllObjects().ToList())
+        {
+            go.MarkRemoved();
+            go.SetActiveInHierarchyFlag(false);
+        }
+        scene.IsLive = false;
+        scene.IsUnloaded = true;
+        scene.components.Clear();
+        registryDirty = true;
+    }
+
+    /// <summary>Removes an object and its descendants now: disable hooks, then removal hooks.</summary>
+    public void RemoveObject(GameObject root)
+    {
+        if (root.IsRemoved) return;
+        scratch.Clear();
+        CollectSubtree(root, scratch);
+        foreach (var c in scratch) Disable(c);
+        foreach (var c in scratch) RemoveComponent(c, detach: false);
+        MarkSubtree(root);
+        root.Transform.DetachForRemoval();
+        root.Scene.RemoveRoot(root);
+        registryDirty = true;
+    }
+
+    public void RemoveSingleComponent(Component c)
+    {
+        if (c.IsRemoved) return;
+        Disable(c);
+        RemoveComponent(c, detach: true);
+        registryDirty = true;
+    }
+
+    void RemoveComponent(Component c, bool detach)
+    {
+        if (c.IsRemoved) return;
+        if (c.woken) runtime.Guard(c, "remove", c.OnRemove);
+        c.IsRemoved = true;
+        if (c.registered) LiveComponents--;
+        if (detach)
+        {
+            c.GameObject.RemoveComponentEntry(c);
+            c.GameObject.Scene.components.Remove(c);
+        }
+    }
+
+    static void CollectSubtree(GameObject go, List<Component> into)
+    {
+        into.AddRange(go.Components);
+        foreach (var child in go.Transform.Children) CollectSubtree(child.GameObject, into);
+    }
+
+    static void MarkSubtree(GameObject go)
+    {
+        go.SetActiveInHierarchyFlag(false);
+        go.MarkRemoved();
+        foreach (var child in go.Transform.Children) MarkSubtree(child.GameObject);
+    }
+
+    /// <summary>Drops removed components from the registry (end of frame).</summary>
+    public void Compact()
+    {
+        if (!registryDirty) return;
+        registryDirty = false;
+        updates.RemoveAll(c => c.IsRemoved);
+        steps.RemoveAll(c => c.IsRemoved);
+        lates.RemoveAll(c => c.IsRemoved);
+        foreach (var s in runtime.Scenes.LiveScenes) s.components.RemoveAll(c => c.IsRemoved);
+    }
+}
+
+/// <summary>Which frame hooks a component type overrides, found once per type.</summary>
+internal sealed class HookInfo
+{
+    static readonly Dictionary<Type, HookInfo> Cache = new();
+    public bool Update, Step, Late;
+
+    public static HookInfo For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var info)) return info;
+            info = new HookInfo
+            {
+                Update = Overrides(t, nameof(Component.OnUpdate)),
+                Step = Overrides(t, nameof(Component.OnPhysicsStep)),
+                Late = Overrides(t, nameof(Component.OnLateUpdate)),
+            };
+            Cache[t] = info;
+            return info;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}
