@@ -1,0 +1,3 @@
+using Snapjaw.Desktop;
+
+return CommandLine.Main(args);
