@@ -7,15 +7,16 @@ public static class SceneCatalog
 {
     public static void RegisterAll(Runtime rt)
     {
-        rt.Scenes.Register(SceneNames.Startup, Placeholder);
-        rt.Scenes.Register(SceneNames.Menu, Placeholder);
-        rt.Scenes.Register(SceneNames.PlayerSelect, Placeholder);
-        rt.Scenes.Register(SceneNames.ModeSelect, Placeholder);
-        rt.Scenes.Register(SceneNames.EnvironmentSelect, Placeholder);
-        rt.Scenes.Register(SceneNames.LevelSelect, Placeholder);
-        foreach (var g in SceneNames.Gameplay) rt.Scenes.Register(g, Placeholder);
+        rt.Scenes.Register(SceneNames.Startup, FrontEndScenes.BuildStartup);
+        rt.Scenes.Register(SceneNames.Menu, FrontEndScenes.BuildMenu);
+        rt.Scenes.Register(SceneNames.PlayerSelect, FrontEndScenes.BuildPlayerSelect);
+        rt.Scenes.Register(SceneNames.ModeSelect, FrontEndScenes.BuildModeSelect);
+        rt.Scenes.Register(SceneNames.EnvironmentSelect, FrontEndScenes.BuildEnvironmentSelect);
+        rt.Scenes.Register(SceneNames.LevelSelect, FrontEndScenes.BuildLevelSelect);
+        for (int mode = 0; mode < SceneNames.Gameplay.Length; mode++)
+        {
+            int m = mode;
+            rt.Scenes.Register(SceneNames.Gameplay[mode], scene => GameplayScenes.Build(scene, m));
+        }
     }
-
-    // Stands in for screens not built yet.
-    static void Placeholder(Scene scene) { }
 }

@@ -1,0 +1,14 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game.Scenes;
+
+/// <summary>Builds the front-end screens from their scene data.</summary>
+public static class FrontEndScenes
+{
+    public static void BuildStartup(Scene scene) { }
+    public static void BuildMenu(Scene scene) { }
+    public static void BuildPlayerSelect(Scene scene) { }
+    public static void BuildModeSelect(Scene scene) { }
+    public static void BuildEnvironmentSelect(Scene scene) { }
+    public static void BuildLevelSelect(Scene scene) { }
+}
