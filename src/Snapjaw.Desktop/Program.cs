@@ -1,3 +1,3 @@
 using Snapjaw.Desktop;
 
-return CommandLine.Main(args);
+return CommandLine.Run(args);
