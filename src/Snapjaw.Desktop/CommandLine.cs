@@ -14,7 +14,7 @@ public static class CommandLine
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene);
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         if (!TryParse(args, out var options, out var error))
         {

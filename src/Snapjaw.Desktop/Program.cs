@@ -1,3 +1,6 @@
-using Snapjaw.Desktop;
+namespace Snapjaw.Desktop;
 
-return CommandLine.Main(args);
+static class Program
+{
+    static int Main(string[] args) => CommandLine.Run(args);
+}

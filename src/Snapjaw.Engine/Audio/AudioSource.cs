@@ -6,9 +6,24 @@ namespace Snapjaw.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip { get; set; }
+    AudioClip? clip;
+
+    /// <summary>Changing the clip of a playing source stops it (the next play starts the new clip).</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            if (IsPlaying) Stop();
+            clip = value;
+        }
+    }
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
+    /// <summary>Playback rate; 2 plays an octave higher and twice as fast.</summary>
+    public float Pitch { get; set; } = 1f;
+    public bool Mute { get; set; }
     public bool PlayOnWake { get; set; }
     /// <summary>Music follows the music volume; everything else the effects volume.</summary>
     public bool IsMusic { get; set; }
@@ -44,7 +59,7 @@ public sealed class AudioSource : Component
     internal void Advance(float dt)
     {
         if (!IsPlaying || Clip == null) return;
-        Position += dt;
+        Position += dt * MathF.Max(0.01f, Pitch);
         if (Position >= Clip.Length)
         {
             if (Loop && Clip.Length > 0) Position %= Clip.Length;

@@ -19,6 +19,13 @@ public sealed class AudioSystem
     public bool Paused { get; set; }
 
     public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>The loudness a source is heard at (0 while paused or muted), all volumes applied.</summary>
+    public float EffectiveVolume(AudioSource s)
+        => Paused || s.Mute ? 0f : Math.Clamp(s.Volume * MasterVolume * (s.IsMusic ? MusicVolume : EffectsVolume), 0f, 1f);
+
+    public float EffectiveVolume(OneShot o)
+        => Paused ? 0f : Math.Clamp(o.Volume * MasterVolume * (o.IsMusic ? MusicVolume : EffectsVolume), 0f, 1f);
     public IReadOnlyList<OneShot> OneShots => oneShots;
     public int OneShotsPlayed { get; private set; }
 

@@ -1,11 +1,16 @@
 namespace Snapjaw.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's world pose, tinted.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>Draws a mesh at its object's world pose with the first material slot.</summary>
+public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
-    public Color Tint { get; set; } = Color.White;
-    /// <summary>Unlit meshes ignore the sun (sky dome, effects).</summary>
-    public bool Unlit { get; set; }
-    public bool Visible { get; set; } = true;
+
+    /// <summary>Adds a renderer with <paramref name="mesh"/> and one material to <paramref name="go"/>.</summary>
+    public static MeshRenderer Add(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials.Add(material);
+        return r;
+    }
 }

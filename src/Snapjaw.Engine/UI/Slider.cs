@@ -1,6 +1,6 @@
 namespace Snapjaw.Engine.UI;
 
-/// <summary>A value between <see cref="Min"/> and <see cref="Max"/> set by dragging or arrow keys.</summary>
+/// <summary>A value between <see cref="Min"/> and <see cref="Max"/> set by dragging along its rectangle or by code.</summary>
 public sealed class Slider : Component
 {
     float value;
@@ -8,8 +8,13 @@ public sealed class Slider : Component
     public float Min { get; set; }
     public float Max { get; set; } = 1f;
     public bool WholeNumbers { get; set; }
-    /// <summary>The image whose fill shows the value, when there is one.</summary>
+    /// <summary>Whether the pointer may drag it (a health bar is a slider nobody drags).</summary>
+    public bool Interactable { get; set; } = true;
+    /// <summary>The image whose fill shows the value, when there is one; without it the host draws a plain track.</summary>
     public Image? Fill { get; set; }
+    /// <summary>Colour of the host's plain track fill.</summary>
+    public Color FillColor { get; set; } = UiPalette.Accent;
+    public bool IsDragged { get; internal set; }
     public event Action<float>? ValueChanged;
 
     public float Value
@@ -17,11 +22,11 @@ public sealed class Slider : Component
         get => value;
         set
         {
-            float v = Math.Clamp(value, Min, Max);
+            float v = Math.Clamp(value, Min, MathF.Max(Min, Max));
             if (WholeNumbers) v = MathF.Round(v);
-            if (v == this.value) return;
+            if (v == this.value) { SyncFill(); return; }
             this.value = v;
-            if (Fill != null) Fill.FillAmount = Max > Min ? (v - Min) / (Max - Min) : 0f;
+            SyncFill();
             ValueChanged?.Invoke(v);
         }
     }
@@ -30,7 +35,23 @@ public sealed class Slider : Component
     public float Normalized
     {
         get => Max > Min ? (value - Min) / (Max - Min) : 0f;
-        set => Value = Min + (Max - Min) * value;
+        set => Value = Min + (Max - Min) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool IsDraggable => Interactable && IsActiveAndEnabled;
+
+    void SyncFill()
+    {
+        if (Fill != null) Fill.FillAmount = Normalized;
+    }
+
+    /// <summary>Moves the value to where a pointer at canvas x lies along the slider.</summary>
+    public void DragTo(float canvasX)
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect == null) return;
+        var r = rect.WorldRect;
+        Normalized = r.Width <= 0 ? 0 : (canvasX - r.X) / r.Width;
     }
 }
 

@@ -12,6 +12,9 @@ public sealed class UiSystem
     readonly Runtime runtime;
     readonly List<Button> scratch = new();
     Button? pressed;
+    Slider? dragged;
+    VirtualStick? stick;
+    Vector2 lastPointer;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -24,6 +27,9 @@ public sealed class UiSystem
     public Vector2 CanvasSize => ScreenSize / Scale;
 
     public Vector2 ToCanvas(Vector2 screen) => screen / Scale;
+
+    /// <summary>Pictures by name for images' <see cref="Image.Sprite"/>, registered by the game's art code.</summary>
+    public Dictionary<string, Rendering.Texture> Sprites { get; } = new();
 
     public Button? Focused { get; private set; }
     public Button? Hovered { get; private set; }
@@ -46,6 +52,38 @@ public sealed class UiSystem
         return list;
     }
 
+    /// <summary>Buttons of the live scenes bound to <paramref name="method"/> (and argument, when given), shown or not, topmost last.</summary>
+    public List<Button> FindBoundButtons(string method, string? argument = null)
+    {
+        var found = new List<Button>();
+        foreach (var canvas in Canvases())
+        {
+            var buttons = new List<Button>();
+            canvas.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var b in buttons) if (b.IsBoundTo(method, argument)) found.Add(b);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Clicks the topmost pressable button bound to <paramref name="method"/>, as a player would.
+    /// Returns null when it clicked, else why not (none bound, or hidden or not interactable).
+    /// </summary>
+    public string? ClickBound(string method, string? argument = null)
+    {
+        var all = FindBoundButtons(method, argument);
+        var name = argument == null ? method : $"{method}({argument})";
+        if (all.Count == 0) return $"no button is bound to {name}";
+        var pressable = all.LastOrDefault(b => b.IsPressable);
+        if (pressable == null)
+        {
+            var b = all[^1];
+            return b.IsActiveAndEnabled ? $"the button '{b.GameObject.Path}' bound to {name} is not interactable" : $"the button '{b.GameObject.Path}' bound to {name} is not shown";
+        }
+        pressable.Click();
+        return null;
+    }
+
     /// <summary>Canvases of the live scenes, lowest sort order first.</summary>
     public List<Canvas> Canvases()
     {
@@ -56,17 +94,21 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost pressable button under a canvas point, unless a blocking image covers it.</summary>
-    public Button? ButtonAt(Vector2 canvasPoint)
+    public Button? ButtonAt(Vector2 canvasPoint) => PointerTargetAt(canvasPoint) as Button;
+
+    /// <summary>The topmost widget that takes the pointer (button, slider, stick) under a canvas point, unless a blocking image covers it.</summary>
+    public Component? PointerTargetAt(Vector2 canvasPoint)
     {
-        Button? top = null;
+        Component? top = null;
         foreach (var canvas in Canvases())
         {
             foreach (var go in Walk(canvas.GameObject))
             {
                 var rect = go.GetComponent<UiRect>();
                 if (rect == null || !rect.Contains(canvasPoint)) continue;
-                var b = go.GetComponent<Button>();
-                if (b != null && b.IsPressable) top = b;
+                if (go.GetComponent<Button>() is { IsPressable: true } b) top = b;
+                else if (go.GetComponent<Slider>() is { IsDraggable: true } sl) top = sl;
+                else if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true } st) top = st;
                 else if (go.GetComponent<Image>() is { BlocksPointer: true, IsActiveAndEnabled: true }) top = null;
             }
         }
@@ -86,19 +128,36 @@ public sealed class UiSystem
         var input = runtime.Input;
         if (Focused != null && !Focused.IsPressable) Focused = null;
 
-        // Nothing to route when no live scene has a canvas (most engine tests).
-        if (!input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null) return;
+        // Nothing to route when the pointer neither moved nor changed and no key went down (most engine tests).
+        bool moved = input.PointerPosition != lastPointer;
+        lastPointer = input.PointerPosition;
+        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null) return;
 
         var point = ToCanvas(input.PointerPosition);
-        var over = ButtonAt(point);
+        var target = PointerTargetAt(point);
+        var over = target as Button;
         if (Hovered != null) Hovered.IsHovered = false;
         Hovered = over;
         if (over != null) over.IsHovered = true;
 
-        if (input.PointerPressed && over != null)
+        if (input.PointerPressed)
         {
-            pressed = over;
-            over.IsPressed = true;
+            switch (target)
+            {
+                case Button b: pressed = b; b.IsPressed = true; break;
+                case Slider sl: dragged = sl; sl.IsDragged = true; break;
+                case VirtualStick st: stick = st; st.Grab(); break;
+            }
+        }
+        if (dragged != null)
+        {
+            if (dragged.IsDraggable && input.PointerHeld) dragged.DragTo(point.X);
+            if (!input.PointerHeld || !dragged.IsDraggable) { dragged.IsDragged = false; dragged = null; }
+        }
+        if (stick != null)
+        {
+            if (input.PointerHeld && stick.IsActiveAndEnabled) stick.DragTo(point);
+            else { stick.Release(); stick = null; }
         }
         if (input.PointerReleased && pressed != null)
         {

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+/// <summary>What the devices report in one frame, in engine terms (stick y up, pointer in window pixels).</summary>
+public sealed class DeviceSnapshot
+{
+    public HashSet<Key> Keys { get; } = new();
+    public Vector2 Pointer { get; set; }
+    public bool PointerDown { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public float Scroll { get; set; }
+    public bool HasPad { get; set; }
+    /// <summary>Left stick, -1..1 each way, up positive.</summary>
+    public Vector2 PadLeftStick { get; set; }
+    public Vector2 PadRightStick { get; set; }
+    public HashSet<PadButton> PadButtons { get; } = new();
+    /// <summary>Right trigger 0..1.</summary>
+    public float PadRightTrigger { get; set; }
+
+    public void Clear()
+    {
+        Keys.Clear();
+        PadButtons.Clear();
+        PointerDown = false;
+        MouseDelta = PadLeftStick = PadRightStick = Vector2.Zero;
+        Scroll = PadRightTrigger = 0;
+    }
+}
+
+/// <summary>
+/// Turns device state into the game's input: keys as they are; W/S or Up/Down and A/D or
+/// Left/Right hold the virtual axes "Vertical" and "Horizontal" (forward walks at
+/// <see cref="WalkValue"/>, with Shift it runs at full pull); Shift, the pad's right trigger or
+/// left-stick press hold the "run" axes; the pad's left stick holds the axes in proportion; the
+/// pad's south button also holds Space, the attack key.
+/// </summary>
+public sealed class DeviceMapping
+{
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>"Vertical" held by the forward key alone: a walk (the game runs above 0.8).</summary>
+    public float WalkValue { get; set; } = 0.6f;
+    /// <summary>Stick pulls shorter than this count as rest.</summary>
+    public float DeadZone { get; set; } = 0.2f;
+
+    public void Apply(DeviceSnapshot d, InputState input)
+    {
+        bool padAttack = d.HasPad && d.PadButtons.Contains(PadButton.South);
+        foreach (var k in AllKeys)
+            if (k != Key.None) input.SetKey(k, d.Keys.Contains(k) || (k == Key.Space && padAttack));
+        foreach (var b in AllPadButtons)
+            if (b != PadButton.None) input.SetPadButton(b, d.HasPad && d.PadButtons.Contains(b));
+        input.SetPointer(d.Pointer, d.PointerDown);
+        input.MouseDelta = d.MouseDelta;
+        input.Scroll = d.Scroll;
+        input.LeftStick = d.HasPad ? DeadZoned(d.PadLeftStick) : Vector2.Zero;
+        input.RightStick = d.HasPad ? DeadZoned(d.PadRightStick) : Vector2.Zero;
+
+        var (h, v, run) = Axes(d);
+        input.HoldVirtualAxis("Horizontal", h);
+        input.HoldVirtualAxis("Vertical", v);
+        input.HoldVirtualAxis("run", run);
+        input.SetDeviceAxis("run", run);
+    }
+
+    /// <summary>The virtual axes the devices hold: the keyboard's or the stick's, whichever pulls further.</summary>
+    public (float horizontal, float vertical, float run) Axes(DeviceSnapshot d)
+    {
+        var k = d.Keys;
+        bool shift = k.Contains(Key.LeftShift) || k.Contains(Key.RightShift);
+        bool padRun = d.HasPad && (d.PadRightTrigger > 0.5f || d.PadButtons.Contains(PadButton.LeftStick));
+        float kh = (k.Contains(Key.D) || k.Contains(Key.Right) ? 1 : 0) - (k.Contains(Key.A) || k.Contains(Key.Left) ? 1 : 0);
+        float forward = k.Contains(Key.W) || k.Contains(Key.Up) ? 1 : 0, back = k.Contains(Key.S) || k.Contains(Key.Down) ? 1 : 0;
+        float kv = (forward - back) * (shift ? 1f : WalkValue);
+
+        var stick = d.HasPad ? DeadZoned(d.PadLeftStick) : Vector2.Zero;
+        float h = MathF.Abs(stick.X) > MathF.Abs(kh) ? stick.X : kh;
+        float v = MathF.Abs(stick.Y) > MathF.Abs(kv) ? stick.Y : kv;
+        return (Math.Clamp(h, -1, 1), Math.Clamp(v, -1, 1), shift || padRun ? 1f : 0f);
+    }
+
+    /// <summary>Zero inside the dead zone, then rescaled so that the edge of the zone is 0 and full pull is 1.</summary>
+    public Vector2 DeadZoned(Vector2 s)
+    {
+        float len = s.Length();
+        if (len <= DeadZone) return Vector2.Zero;
+        float scaled = Math.Clamp((len - DeadZone) / (1 - DeadZone), 0, 1);
+        return s / len * scaled;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+
+namespace Snapjaw.Engine.Scripting;
+
+/// <summary>Component classes by simple name across the loaded assemblies, and the live component a name stands for.</summary>
+internal sealed class ScenarioTypes
+{
+    readonly Runtime runtime;
+    Dictionary<string, Type>? byName;
+    int assembliesSeen;
+
+    public ScenarioTypes(Runtime runtime) => this.runtime = runtime;
+
+    public Type? Find(string name)
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        // Assemblies load lazily; look again whenever more have been loaded.
+        if (byName == null || assembliesSeen != assemblies.Length) Index(assemblies);
+        return byName!.TryGetValue(name, out var t) ? t : null;
+    }
+
+    void Index(Assembly[] assemblies)
+    {
+        assembliesSeen = assemblies.Length;
+        byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var engine = typeof(Component).Assembly;
+        // The game's own classes win over the engine's when a simple name is taken twice.
+        foreach (var asm in assemblies.OrderBy(a => a == engine ? 1 : 0))
+        {
+            if (asm.IsDynamic) continue;
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
+            Type?[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types; }
+            foreach (var t in types)
+                if (t != null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)
+                    byName.TryAdd(t.Name, t);
+        }
+    }
+
+    /// <summary>
+    /// The component a type name stands for: its static <c>instance</c> or <c>Instance</c> when set
+    /// (to a live component of this runtime), else the first shown component of that type in the
+    /// live scenes, else the only one, shown or not.
+    /// </summary>
+    public Component? Instance(Type type, out string missing)
+    {
+        missing = "";
+        foreach (var name in new[] { "instance", "Instance" })
+        {
+            object? value = null;
+            for (var t = type; t != null && value == null; t = t.BaseType)
+            {
+                const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                var f = t.GetField(name, flags);
+                if (f != null) { value = f.GetValue(null); break; }
+                var p = t.GetProperty(name, flags);
+                if (p != null && p.GetIndexParameters().Length == 0) { value = p.GetValue(null); break; }
+            }
+            if (value is Component c && !c.IsRemoved && c.Runtime == runtime) return c;
+        }
+
+        Component? only = null;
+        int count = 0;
+        foreach (var scene in runtime.Scenes.LiveScenes)
+            foreach (var c in scene.components)
+            {
+                if (c.IsRemoved || !type.IsInstanceOfType(c) || c.GameObject.IsTemplate) continue;
+                if (c.GameObject.ActiveInHierarchy) return c;
+                only = c;
+                count++;
+            }
+        if (count == 1) return only;
+        missing = count == 0 ? $"no {type.Name} in the live scenes" : $"no shown {type.Name} ({count} hidden ones)";
+        return null;
+    }
+}
