@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Snapjaw.Engine.Navigation;
 
 // The walkable cells merged into rectangles of one area each, and the portals where two rectangles
@@ -5,7 +7,7 @@ namespace Snapjaw.Engine.Navigation;
 public sealed partial class NavMesh
 {
     // Longest side of a rectangle, in cells: big open ground still splits so that path costs stay honest.
-    const int MaxRegionSide = 48;
+    const int MaxRegionSide = 64;
 
     int[] cellRegion = Array.Empty<int>();
     int regionCount;
@@ -21,6 +23,10 @@ public sealed partial class NavMesh
 
     /// <summary>Number of rectangles the walkable cells were merged into.</summary>
     public int RegionCount => regionCount;
+
+    /// <summary>The corners (at height 0) and area of rectangle <paramref name="index"/>, for drawing the mesh.</summary>
+    public (Vector3 Min, Vector3 Max, int Area) GetRegion(int index)
+        => (new Vector3(X(regionX0[index]), 0, Z(regionZ0[index])), new Vector3(X(regionX1[index]), 0, Z(regionZ1[index])), regionArea[index]);
 
     void BuildRegions()
     {
