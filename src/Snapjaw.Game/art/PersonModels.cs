@@ -1,0 +1,90 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Animation;
+using Snapjaw.Engine.Rendering;
+
+namespace Snapjaw.Game.Art;
+
+/// <summary>How one person looks: skin, shirt, shorts and hair colours, and a hat or not.</summary>
+public sealed record PersonLook(string Name, Color Skin, Color Shirt, Color Shorts, Color Hair, bool Hat = false);
+
+/// <summary>People as jointed models whose state machine picks "dead", "run", "walk" or idle from its bools.</summary>
+public static class PersonModels
+{
+    public static readonly PersonLook[] Looks =
+    {
+        new("tourist", Color.FromHex("#F0C8A0"), Color.FromHex("#E8483B"), Color.FromHex("#2C4A7A"), Color.FromHex("#4A2E1A"), Hat: true),
+        new("surfer", Color.FromHex("#C68B59"), Color.FromHex("#F7D046"), Color.FromHex("#1F7A6E"), Color.FromHex("#E8C070")),
+        new("fisher", Color.FromHex("#8D5A3B"), Color.FromHex("#3F7FC4"), Color.FromHex("#5A4632"), Color.FromHex("#1A1410"), Hat: true),
+        new("swimmer", Color.FromHex("#F5D2B8"), Color.FromHex("#E05FA8"), Color.FromHex("#E05FA8"), Color.FromHex("#C0392B")),
+        new("walker", Color.FromHex("#A86B45"), Color.FromHex("#FFFFFF"), Color.FromHex("#D35400"), Color.FromHex("#2B1B10")),
+    };
+
+    const string Hips = "hips", Torso = "hips/torso", HeadJ = "hips/torso/head";
+    const string ArmL = "hips/torso/armL", ArmR = "hips/torso/armR", LegL = "hips/legL", LegR = "hips/legR";
+
+    /// <summary>Builds the person's joints and parts under <paramref name="root"/> (its feet at the origin) with its state machine.</summary>
+    public static Animator Build(GameObject root, PersonLook look)
+    {
+        var jm = new JointedModel(root,
+            new Material("skin", look.Skin), new Material("shirt", look.Shirt),
+            new Material("shorts", look.Shorts), new Material("hair", look.Hair));
+        var hips = jm.Joint("hips", new Vector3(0, 0.95f, 0));
+        jm.Part(hips, Primitives.Box(0.42f, 0.22f, 0.24f), 2, Vector3.Zero);
+        var torso = jm.Joint("torso", new Vector3(0, 0.1f, 0), hips);
+        jm.Part(torso, Primitives.Box(0.46f, 0.6f, 0.26f), 1, new Vector3(0, 0.3f, 0));
+        var head = jm.Joint("head", new Vector3(0, 0.62f, 0), torso);
+        jm.Part(head, Primitives.Sphere(0.16f, 10, 8), 0, new Vector3(0, 0.17f, 0));
+        jm.Part(head, Primitives.Box(0.3f, 0.1f, 0.3f), 3, new Vector3(0, 0.3f, -0.02f));
+        if (look.Hat) jm.Part(head, Primitives.Cylinder(0.3f, 0.05f, 12), 1, new Vector3(0, 0.3f, 0));
+        foreach (var (name, x) in new[] { ("armL", 0.3f), ("armR", -0.3f) })
+        {
+            var arm = jm.Joint(name, new Vector3(x, 0.55f, 0), torso);
+            jm.Part(arm, Primitives.Box(0.13f, 0.3f, 0.14f), 1, new Vector3(0, -0.13f, 0));
+            jm.Part(arm, Primitives.Box(0.11f, 0.32f, 0.12f), 0, new Vector3(0, -0.42f, 0));
+        }
+        foreach (var (name, x) in new[] { ("legL", 0.11f), ("legR", -0.11f) })
+        {
+            var leg = jm.Joint(name, new Vector3(x, -0.08f, 0), hips);
+            jm.Part(leg, Primitives.Box(0.17f, 0.36f, 0.18f), 2, new Vector3(0, -0.2f, 0));
+            jm.Part(leg, Primitives.Box(0.14f, 0.5f, 0.15f), 0, new Vector3(0, -0.58f, 0));
+            jm.Part(leg, Primitives.Box(0.16f, 0.08f, 0.26f), 3, new Vector3(0, -0.83f, 0.05f));
+        }
+
+        var anim = root.AddComponent<Animator>();
+        anim.AddState("dead", Dead()).When("dead");
+        anim.AddState("run", Stride("run", 0.5f, 55f, 60f, 8f)).When("run").WithSpeedParameter("speed");
+        anim.AddState("walk", Stride("walk", 1f, 28f, 30f, 2f)).When("walk").WithSpeedParameter("speed");
+        anim.AddState("idle", Idle()).WithSpeedParameter("speed");
+        anim.SetFloat("speed", 1f);
+        anim.SetBool("idle", true);
+        return anim;
+    }
+
+    static AnimationClip Idle() => AnimationClip.Keyed("idle", 2.4f)
+        .Rotate(ArmL, 0, new Vector3(0, 0, 4)).Rotate(ArmL, 1.2f, new Vector3(0, 0, 8))
+        .Rotate(ArmR, 0, new Vector3(0, 0, -4)).Rotate(ArmR, 1.2f, new Vector3(0, 0, -8))
+        .Rotate(HeadJ, 0, new Vector3(0, -12, 0)).Rotate(HeadJ, 1.2f, new Vector3(0, 12, 0))
+        .Move(Torso, 0, Vector3.Zero).Move(Torso, 1.2f, new Vector3(0, 0.015f, 0)).Build();
+
+    static AnimationClip Stride(string name, float period, float leg, float arm, float lean)
+    {
+        float h = period / 2;
+        return AnimationClip.Keyed(name, period)
+            .Rotate(LegL, 0, new Vector3(leg, 0, 0)).Rotate(LegL, h, new Vector3(-leg, 0, 0))
+            .Rotate(LegR, 0, new Vector3(-leg, 0, 0)).Rotate(LegR, h, new Vector3(leg, 0, 0))
+            .Rotate(ArmL, 0, new Vector3(-arm, 0, 0)).Rotate(ArmL, h, new Vector3(arm, 0, 0))
+            .Rotate(ArmR, 0, new Vector3(arm, 0, 0)).Rotate(ArmR, h, new Vector3(-arm, 0, 0))
+            .Rotate(Torso, 0, new Vector3(lean, 0, 0))
+            .Move(Hips, 0, Vector3.Zero).Move(Hips, h / 2, new Vector3(0, 0.04f, 0)).Move(Hips, h, Vector3.Zero).Move(Hips, h * 1.5f, new Vector3(0, 0.04f, 0))
+            .Build();
+    }
+
+    static AnimationClip Dead() => AnimationClip.Still("dead", p =>
+    {
+        p.Rotate(Hips, new Vector3(-90, 0, 0));
+        p.Move(Hips, new Vector3(0, -0.8f, 0));
+        p.Rotate(ArmL, new Vector3(0, 0, 70));
+        p.Rotate(ArmR, new Vector3(0, 0, -70));
+    });
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Rendering;
+
+namespace Snapjaw.Game.Platform;
+
+/// <summary>
+/// A third-person camera rig: its object follows a target smoothly from behind and above; the
+/// right stick, Q/E or a mouse drag on open ground orbit it. It never dips into the ground or the
+/// water. Following can be switched off (the eating close-up) and on again.
+/// </summary>
+public sealed class FreeLookCam : Component
+{
+    public Transform? Target;
+    public bool Following = true;
+    public float Distance = 9f;
+    public float Height = 4.5f;
+    /// <summary>How far above the target's origin the camera looks.</summary>
+    public float LookHeight = 1f;
+    /// <summary>Seconds for the rig to cover most of the way to where it should be.</summary>
+    public float Smoothing = 0.25f;
+    public float OrbitSpeed = 120f;
+    public float GroundClearance = 0.6f;
+
+    [NotCopied] float orbitYaw;
+    [NotCopied] float idleOrbit;
+    [NotCopied] bool placed;
+
+    public void SetTarget(Transform target)
+    {
+        Target = target;
+        placed = false;
+    }
+
+    /// <summary>The rig at the root of the main camera (the shown, enabled camera with the highest depth).</summary>
+    public static FreeLookCam? OfMainCamera(Runtime rt)
+    {
+        Camera? best = null;
+        foreach (var scene in rt.Scenes.LiveScenes)
+            foreach (var c in scene.FindAll<Camera>())
+                if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+        return best?.Transform.Root.GameObject.GetComponent<FreeLookCam>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!Following || Target == null || Target.GameObject.IsRemoved) return;
+        float dt = Time.UnscaledDeltaTime * (Time.TimeScale > 0 ? 1 : 0);
+        Orbit(dt);
+
+        float yaw = Rotations.Yaw(Target.Rotation) + orbitYaw;
+        var back = Vector3.Transform(-Vector3.UnitZ, Rotations.Euler(0, yaw, 0));
+        var focus = Target.Position + Vector3.UnitY * LookHeight;
+        var wanted = focus + back * Distance + Vector3.UnitY * Height;
+        wanted.Y = MathF.Max(wanted.Y, GroundAt(wanted) + GroundClearance);
+
+        var pos = placed ? Vector3.Lerp(Transform.Position, wanted, 1 - MathF.Exp(-dt / MathF.Max(1e-3f, Smoothing) * 3f)) : wanted;
+        pos.Y = MathF.Max(pos.Y, GroundAt(pos) + GroundClearance);
+        placed = true;
+        Transform.Position = pos;
+        Transform.LookAt(focus);
+    }
+
+    void Orbit(float dt)
+    {
+        float turn = Input.RightStick.X;
+        if (Input.GetKey(Key.Q)) turn -= 1;
+        if (Input.GetKey(Key.E)) turn += 1;
+        if (Input.PointerHeld && Runtime.Ui.ButtonAt(Runtime.Ui.ToCanvas(Input.PointerPosition)) == null)
+            turn += Input.MouseDelta.X * 0.15f;
+        if (MathF.Abs(turn) > 0.05f)
+        {
+            orbitYaw += turn * OrbitSpeed * dt;
+            idleOrbit = 0;
+        }
+        else
+        {
+            // Left alone, the rig drifts back behind the creature.
+            idleOrbit += dt;
+            if (idleOrbit > 1.5f) orbitYaw *= MathF.Exp(-dt * 1.5f);
+        }
+    }
+
+    float GroundAt(Vector3 p)
+    {
+        var scene = GameObject.Scene;
+        float ground = scene.Environment.WaterLevel ?? float.MinValue;
+        if (scene.Physics.Raycast(new Vector3(p.X, p.Y + 60f, p.Z), -Vector3.UnitY, 120f, out var hit) && hit.Point.Y > ground)
+            ground = hit.Point.Y;
+        return ground;
+    }
+}

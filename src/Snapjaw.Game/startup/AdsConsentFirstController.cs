@@ -1,0 +1,8 @@
+namespace Snapjaw.Game;
+
+public partial class AdsConsentFirstController
+{
+    public static int firstcount;
+
+    internal static void ResetProcessWide() => firstcount = 0;
+}

@@ -1,0 +1,56 @@
+using Snapjaw.Game;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.Frontend;
+
+public class ModeSelectTests
+{
+    // Keys as "key=value" pairs; expected pressable mode buttons and shown lock markers.
+    [Theory]
+    [InlineData("", "100", "011")]
+    [InlineData("UnlockMode1=1", "110", "001")]
+    [InlineData("UnlockMode1=2", "100", "011")]
+    [InlineData("Mode=2", "111", "011")]
+    [InlineData("Mode=2 UnlockMode2=1", "111", "010")]
+    [InlineData("UnlockMode0=1 UnlockMode1=1 UnlockMode2=1", "111", "000")]
+    public void ModeButtonsFollowTheKeysAndStoredModeTwoOpensThemAll(string keys, string pressable, string markers)
+    {
+        var run = new FrontEndRun();
+        foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = kv.Split('=');
+            run.Store.SetInt(p[0], int.Parse(p[1]));
+        }
+        run.Open(SceneNames.ModeSelect);
+        var screen = run.Find<ModeScript_89>();
+
+        Assert.Equal(pressable, string.Concat(screen.Modes.Select(b => b.IsPressable ? '1' : '0')));
+        Assert.Equal(markers, string.Concat(screen.Modes.Select(b => b.GameObject.GetChild(2).ActiveSelf ? '1' : '0')));
+    }
+
+    [Fact]
+    public void UnlockAllOpensEveryModeNowAndOnLaterVisits()
+    {
+        var run = new FrontEndRun().Open(SceneNames.ModeSelect);
+        run.Press(nameof(ModeScript_89.unloackmod));
+        Assert.All(run.Find<ModeScript_89>().Modes, b => Assert.True(b.IsPressable));
+
+        run.Open(SceneNames.Menu).Open(SceneNames.ModeSelect);
+        var screen = run.Find<ModeScript_89>();
+        Assert.All(screen.Modes, b => Assert.True(b.IsPressable));
+        Assert.All(screen.Locks, l => Assert.False(l.ActiveSelf));
+    }
+
+    [Fact]
+    public void ModeButtonStoresTheModeAndNamesEnvironmentSelection()
+    {
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.UnlockMode(1), 1);
+        run.Open(SceneNames.ModeSelect);
+        run.Press(nameof(ModeScript_89.ModeSelect), 1);
+
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.Mode));
+        Assert.Equal(SceneNames.EnvironmentSelect, Async_Loading.scenename);
+        run.SecondsUntil(SceneNames.EnvironmentSelect, limit: 3f);
+    }
+}
