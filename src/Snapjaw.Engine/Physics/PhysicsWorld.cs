@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (disposed || dt <= 0) return;
+        if (world == null && colliders.Count == 0 && rigidbodies.Count == 0) return; // nothing has ever taken part
         var jw = Jitter;
         Sync();
         jw.Gravity = Gravity.ToJ();
@@ -234,7 +235,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var v = body.Velocity;
             body.MotionType = motion;
-            if (motion == MotionType.Dynamic) body.Velocity = v;
+            // A kinematic body moves only when asked to.
+            body.Velocity = motion == MotionType.Dynamic ? v : default;
+            body.AngularVelocity = default;
             bs.ShapesChanged = true;
         }
         if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
