@@ -1,4 +1,5 @@
 using System.Globalization;
+using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
@@ -10,9 +11,10 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE] [--data-dir DIR] [--seed N] [--scene NAME]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N]";
 
-    public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene);
+    public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
+        string? Screenshot = null, float After = 1f, bool Window = false);
 
     public static int Run(string[] args)
     {
@@ -22,32 +24,47 @@ public static class CommandLine
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        // Scripts run headless unless a window is asked for.
+        bool windowed = !options.Headless && (options.Script == null || options.Window);
+        if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var log = new DebugLog(echoToConsole: false);
         log.OpenFile(Path.Combine(StoreFolders.StateFolder(), "snapjaw.log"));
         var store = SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log);
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);
-            if (!options.Headless)
+            if (options.Scene == RenderTestScene.Name) RenderTestScene.Register(rt);
+            if (options.Scene != null && !rt.Scenes.Exists(options.Scene))
             {
-                Console.Error.WriteLine("the windowed game is not built yet; use --headless");
+                Console.Error.WriteLine($"no scene named '{options.Scene}'");
                 return 2;
             }
-            var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
+            string? text = null;
             if (options.Script != null)
             {
-                string text;
                 try { text = File.ReadAllText(options.Script); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"cannot read script {options.Script}: {ex.Message}");
                     return 2;
                 }
-                return new ScenarioRunner(host, Console.Out).Run(text, options.Script);
             }
-            if (options.Scene != null) rt.Scenes.LoadNow(options.Scene); else rt.Scenes.LoadNow(0);
-            host.Frames(60);
-            return 0;
+            if (!windowed)
+            {
+                var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
+                if (text != null) return new ScenarioRunner(host, Console.Out).Run(text, options.Script!);
+                Start(rt, options);
+                host.Frames(60);
+                return 0;
+            }
+            using var window = new DesktopWindow(rt, tag => SnapjawGame.Touch(rt, tag));
+            if (text != null) return new ScenarioRunner(window, Console.Out).Run(text, options.Script!);
+            Start(rt, options);
+            return window.Run(options.Screenshot, options.After);
         }
         finally
         {
@@ -56,11 +73,17 @@ public static class CommandLine
         }
     }
 
+    static void Start(Runtime rt, Options options)
+    {
+        if (options.Scene != null) rt.Scenes.LoadNow(options.Scene); else rt.Scenes.LoadNow(0);
+    }
+
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        bool headless = false;
-        string? script = null, dataDir = null, scene = null;
+        bool headless = false, window = false;
+        string? script = null, dataDir = null, scene = null, screenshot = null;
         int seed = 1;
+        float after = 1f;
         error = "";
         options = new Options(false, null, null, 1, null);
         for (int i = 0; i < args.Length; i++)
@@ -74,9 +97,16 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--window": window = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
+                case "--screenshot": screenshot = Next(); if (screenshot == null) { error = "--screenshot needs a file"; return false; } break;
+                case "--after":
+                    var t = Next();
+                    if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || float.IsNaN(after))
+                    { error = "--after needs a number of seconds"; return false; }
+                    break;
                 case "--seed":
                     var s = Next();
                     if (s == null || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) { error = "--seed needs a whole number"; return false; }
@@ -84,7 +114,9 @@ public static class CommandLine
                 default: error = $"unknown option '{a}'"; return false;
             }
         }
-        options = new Options(headless, script, dataDir, seed, scene);
+        if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
+        if (window && headless) { error = "--window and --headless exclude each other"; return false; }
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window);
         return true;
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Store;
 
 namespace Snapjaw.Game;
@@ -23,5 +25,86 @@ public static class SnapjawGame
     /// <paramref name="tag"/>, or the nearest living objective target for "target".
     /// Returns null on success, else what was missing.
     /// </summary>
-    public static string? Touch(Runtime rt, string tag) => "no player's creature in this scene";
+    public static string? Touch(Runtime rt, string tag)
+    {
+        var scene = rt.Scenes.ActiveScene;
+        var creature = Play_Script89.instance?.Player;
+        if (scene == null || !creature.Exists() || !creature!.ActiveInHierarchy || creature.Scene != scene)
+            return "no player's creature in this scene";
+
+        var from = creature.Transform.Position;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var go in scene.AllObjects())
+        {
+            if (!go.ActiveInHierarchy || go == creature || IsPartOf(go, creature)) continue;
+            bool fits = tag == "target"
+                ? go.GetComponent<HealthManager>() is { ItemOflevel: true, IsAlive: true }
+                : go.CompareTag(tag);
+            if (!fits) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < bestDistance) { bestDistance = d; best = go; }
+        }
+        if (best == null)
+            return tag == "target" ? "no living objective target is shown" : $"no shown object is tagged '{tag}'";
+
+        PlaceAgainst(creature, best);
+        return null;
+    }
+
+    static bool IsPartOf(GameObject go, GameObject root)
+    {
+        for (var p = go.Parent; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    // Puts the creature just in front of the object, facing it, its front a little inside the
+    // object's shape, so that the next physics step reports the contact (or the trigger entry).
+    static void PlaceAgainst(GameObject creature, GameObject target)
+    {
+        var at = target.Transform.Position;
+        var dir = (at - creature.Transform.Position).Flat();
+        dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : creature.Transform.Forward.Flat().NormalizedOrZero();
+        if (dir == Vector3.Zero) dir = Vector3.UnitZ;
+
+        float front = 0;
+        foreach (var c in Colliders(creature))
+            if (!c.IsTrigger && c.Enabled) front = MathF.Max(front, FrontReach(c));
+        float radius = 0;
+        foreach (var c in Colliders(target))
+            if (c.Enabled) radius = MathF.Max(radius, Radius(c));
+
+        var rotation = Rotations.LookRotation(dir);
+        var position = at - dir * MathF.Max(0.1f, front + radius * 0.5f);
+        position.Y = at.Y;
+        creature.Transform.SetPositionAndRotation(position, rotation);
+        if (creature.GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.MovePosition(position);
+        }
+    }
+
+    static List<Collider> Colliders(GameObject go)
+    {
+        var list = new List<Collider>();
+        go.GetComponents(list);
+        return list;
+    }
+
+    static float FrontReach(Collider c) => c switch
+    {
+        BoxCollider b => c.Center.Z + b.Size.Z / 2,
+        SphereCollider s => c.Center.Z + s.Radius,
+        CapsuleCollider k => c.Center.Z + k.Radius,
+        _ => 0,
+    };
+
+    static float Radius(Collider c) => c switch
+    {
+        BoxCollider b => MathF.Min(b.Size.X, b.Size.Z) / 2,
+        SphereCollider s => s.Radius,
+        CapsuleCollider k => k.Radius,
+        _ => 0,
+    };
 }

@@ -18,6 +18,20 @@ public sealed class AppServices
     public int TargetFrameRate { get; set; } = 60;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window has the user's attention; false after it lost focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised by the host when the window gains (true) or loses (false) focus; the game pauses on false.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Called by the host when the window's focus changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
     public void Quit() => QuitRequested = true;
 
     /// <summary>Keeps the display from sleeping while true.</summary>

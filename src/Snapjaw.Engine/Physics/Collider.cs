@@ -2,37 +2,46 @@ using System.Numerics;
 
 namespace Snapjaw.Engine.Physics;
 
-/// <summary>A shape on an object: solid (contacts) or a trigger (enter/stay/leave reports).</summary>
+/// <summary>
+/// A shape on an object: solid (contacts, and it stops bodies) or a trigger (enter/stay/exit reports,
+/// nothing is stopped). A collider takes part while it is switched on and its object is shown.
+/// A collider without a rigidbody in its parents is moved only by code (its transform); a collider under
+/// a rigidbody moves with that body.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Trigger or solid. May change at run time; pairs of the old kind then end without a report.</summary>
     public bool IsTrigger { get; set; }
-    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space. May change at run time.</summary>
     public Vector3 Center { get; set; }
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
-}
 
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    /// <summary>The nearest rigidbody on this object or its ancestors that is on.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var go = GameObject; go != null; go = go.Parent)
+            {
+                var rb = go.GetComponent<Rigidbody>();
+                if (rb != null && rb.Enabled) return rb;
+            }
+            return null;
+        }
+    }
 
-public sealed class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
+    /// <summary>Ground shapes (height fields, meshes) are never tested against triggers.</summary>
+    internal virtual bool IsGround => false;
 
-/// <summary>A capsule standing along the object's up axis; <see cref="Height"/> includes both caps.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-}
+    [NotCopied] internal PhysicsWorld? world;
 
-/// <summary>The level's ground: a height field over a rectangle of the XZ plane.</summary>
-public sealed class HeightFieldCollider : Collider
-{
-    /// <summary>Heights in rows of Z, columns of X, spaced <see cref="CellSize"/> apart from <see cref="Origin"/>.</summary>
-    public float[,] Heights { get; set; } = new float[2, 2];
-    public float CellSize { get; set; } = 1f;
-    public Vector3 Origin { get; set; }
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Scene.Physics;
+        world.Register(this);
+    }
+
+    protected internal override void OnDisable() => world?.Unregister(this);
+
+    protected internal override void OnRemove() => world?.Unregister(this);
 }

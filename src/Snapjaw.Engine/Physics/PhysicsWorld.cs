@@ -1,40 +1,396 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
 
 namespace Snapjaw.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene: its bodies and colliders, stepped at the fixed step, with contact and
 /// trigger reports delivered to the components of the objects involved.
+/// <para>
+/// Jitter moves the bodies and finds the contacts between solid colliders. Triggers are ours: after
+/// each step every trigger is tested against every other collider that is not ground, so triggers see
+/// dynamic and kinematic bodies and colliders that code moves alike. Before each step the world takes
+/// over what code did to transforms; after it, dynamic and kinematic bodies write their pose back.
+/// Everything runs single-threaded in a fixed order, so a run repeats exactly.
+/// </para>
 /// </summary>
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
     readonly Scene scene;
+    JWorld? world;
+    readonly List<ColliderState> colliders = new();
+    readonly Dictionary<Collider, ColliderState> colliderStates = new();
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly Dictionary<ulong, ColliderState> shapeOwners = new();
+    bool disposed;
 
     internal PhysicsWorld(Scene scene) => this.scene = scene;
 
     public Scene Scene => scene;
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Advances the world by one fixed step and delivers the step's reports.</summary>
-    public void Step(float dt) { }
+    /// <summary>Number of physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
 
-    /// <summary>The nearest collider hit by a ray within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
+    /// <summary>Number of colliders and rigidbodies that take part now.</summary>
+    public int ColliderCount => colliders.Count;
+    public int RigidbodyCount => rigidbodies.Count;
+
+    JWorld Jitter
     {
-        hit = default;
-        return false;
+        get
+        {
+            if (world != null) return world;
+            ObjectDisposedException.ThrowIf(disposed, this);
+            world = new JWorld
+            {
+                // Sleeping bodies would miss contacts with colliders that code moves; our scenes are small.
+                AllowDeactivation = false,
+                SubstepCount = 2,
+            };
+            world.SolveMode = SolveMode.Deterministic;
+            return world;
+        }
     }
 
-    /// <summary>Colliders that overlap a sphere.</summary>
-    public List<Collider> OverlapSphere(Vector3 center, float radius, bool includeTriggers = false) => new();
+    // ---- registration (from the components' enable, disable and remove hooks) ----
 
-    public void Dispose() { }
-}
+    internal void Register(Collider c)
+    {
+        if (disposed || colliderStates.ContainsKey(c)) return;
+        var cs = new ColliderState(c);
+        colliderStates.Add(c, cs);
+        colliders.Add(cs);
+    }
 
-public struct RaycastHit
-{
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
+    internal void Unregister(Collider c)
+    {
+        if (!colliderStates.Remove(c, out var cs)) return;
+        colliders.Remove(cs);
+        RemoveShapes(cs);
+        // Its pairs stay in the last step's sets: the next step reports their end once.
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (disposed || rigidbodies.Contains(rb)) return;
+        rigidbodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rigidbodies.Remove(rb)) return;
+        var bs = rb.state;
+        if (bs == null) return;
+        var v = bs.Velocity;
+        foreach (var cs in colliders)
+            if (cs.Body == bs) RemoveShapes(cs);
+        world?.Remove(bs.Body);
+        rb.state = null;
+        rb.Velocity = v;
+    }
+
+    void RemoveShapes(ColliderState cs)
+    {
+        foreach (var s in cs.Shapes) shapeOwners.Remove(s.ShapeId);
+        if (cs.Body != null && world != null)
+        {
+            if (cs.OwnsBody) world.Remove(cs.Body.Body);
+            else if (cs.Body.Body.IsValid)
+            {
+                foreach (var s in cs.Shapes) cs.Body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                cs.Body.ShapesChanged = true;
+            }
+        }
+        cs.Shapes.Clear();
+        cs.Body = null;
+        cs.OwnsBody = false;
+    }
+
+    // ---- the step ----
+
+    /// <summary>Advances the world by one fixed step and delivers the step's reports.</summary>
+    public void Step(float dt)
+    {
+        if (disposed || dt <= 0) return;
+        var jw = Jitter;
+        Sync();
+        jw.Gravity = Gravity.ToJ();
+        var up = Gravity.LengthSquared() > 1e-12f ? -Vector3.Normalize(Gravity) : Vector3.UnitY;
+        foreach (var rb in rigidbodies) ApplyRequests(rb, dt, up);
+
+        jw.Step(dt, false);
+        StepCount++;
+
+        CollectContacts();
+        foreach (var rb in rigidbodies) WriteBack(rb, up);
+        UpdateWorldShapes();
+        CollectTriggers();
+        Deliver();
+    }
+
+    void ApplyRequests(Rigidbody rb, float dt, Vector3 up)
+    {
+        var bs = rb.state!;
+        var body = bs.Body;
+        bs.Moving = false;
+        bs.KinematicTarget = false;
+        if (rb.hasRotationTarget) body.Orientation = rb.rotationTarget.ToJ();
+        var pos = body.Position.ToN();
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMoveTarget)
+            {
+                bs.KinematicTarget = true;
+                bs.Target = rb.moveTarget;
+                body.Velocity = ((rb.moveTarget - pos) / dt).ToJ();
+            }
+        }
+        else
+        {
+            var v = body.Velocity.ToN() + rb.pendingForce / rb.Mass * dt;
+            if (rb.Drag > 0) v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            if (rb.hasMoveTarget)
+            {
+                // The move becomes this step's velocity; only the body's own motion along the vertical stays.
+                float upSpeed = Vector3.Dot(v, up);
+                bs.Moving = true;
+                bs.UpSpeedBefore = upSpeed;
+                v = (rb.moveTarget - pos) / dt + up * upSpeed;
+            }
+            body.Velocity = v.ToJ();
+        }
+        rb.ClearRequests();
+    }
+
+    void WriteBack(Rigidbody rb, Vector3 up)
+    {
+        var bs = rb.state!;
+        var body = bs.Body;
+        if (bs.KinematicTarget)
+        {
+            body.Position = bs.Target.ToJ();
+            body.Velocity = default;
+        }
+        else if (bs.Moving)
+        {
+            // Drop the move's own velocity; keep falling or a hop, but not the lift of climbing a slope.
+            float after = Vector3.Dot(body.Velocity.ToN(), up);
+            body.Velocity = (up * MathF.Min(after, MathF.Max(bs.UpSpeedBefore, 0f))).ToJ();
+        }
+        var t = bs.Transform;
+        t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+        bs.LastPosition = t.Position;
+        bs.LastRotation = t.Rotation;
+    }
+
+    // ---- taking over what code changed ----
+
+    /// <summary>Brings Jitter up to date with the components and transforms (before a step and before a query).</summary>
+    void Sync()
+    {
+        var jw = Jitter;
+        foreach (var rb in rigidbodies)
+        {
+            if (rb.state == null)
+            {
+                var body = jw.CreateRigidBody();
+                var bs = new BodyState(body, rb.Transform, rb);
+                body.Tag = bs;
+                // Free fall and hops follow gravity and forces exactly; Drag is ours.
+                body.Damping = (0f, body.Damping.angular);
+                body.Position = rb.Transform.Position.ToJ();
+                body.Orientation = rb.Transform.Rotation.ToJ();
+                bs.LastPosition = rb.Transform.Position;
+                bs.LastRotation = rb.Transform.Rotation;
+                var v = rb.Velocity;
+                rb.state = bs;
+                ApplySettings(rb, bs);
+                bs.Velocity = v;
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+
+        foreach (var rb in rigidbodies)
+        {
+            var bs = rb.state!;
+            ApplySettings(rb, bs);
+            var t = bs.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
+            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+        }
+    }
+
+    static void ApplySettings(Rigidbody rb, BodyState bs)
+    {
+        var body = bs.Body;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion)
+        {
+            var v = body.Velocity;
+            body.MotionType = motion;
+            if (motion == MotionType.Dynamic) body.Velocity = v;
+            bs.ShapesChanged = true;
+        }
+        if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
+        var axes = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (body.AllowedMotion != axes) body.AllowedMotion = axes;
+        if (bs.ShapesChanged)
+        {
+            bs.ShapesChanged = false;
+            if (motion == MotionType.Dynamic)
+            {
+                body.SetMassInertia(rb.Mass);
+            }
+        }
+    }
+
+    void SyncCollider(ColliderState cs)
+    {
+        var c = cs.Collider;
+        var owner = c.AttachedRigidbody;
+        if (owner != null && owner.state == null) owner = null; // switched off or not yet registered
+        if (cs.Built && cs.BuiltAsTrigger != c.IsTrigger) DropPairsSilently(cs);
+
+        if (c.IsTrigger)
+        {
+            if (cs.Shapes.Count > 0 || cs.Body != null) RemoveShapes(cs);
+            cs.Built = true;
+            cs.BuiltAsTrigger = true;
+            cs.Owner = owner;
+            return;
+        }
+
+        if (c.IsGround)
+        {
+            if (!cs.Built || cs.BuiltAsTrigger || cs.Body == null) BuildGround(cs);
+            cs.Owner = null;
+            cs.Built = true;
+            cs.BuiltAsTrigger = false;
+            return;
+        }
+
+        var t = c.Transform;
+        Vector3 offset;
+        Quaternion offsetRot;
+        ShapeKind kind;
+        Vector3 extent;
+        if (owner != null)
+        {
+            // Pose relative to the owner, through the local values (stable while nothing changes).
+            var p = c.Center;
+            var q = Quaternion.Identity;
+            for (var n = t; n != owner.Transform && n != null; n = n.Parent)
+            {
+                p = n.LocalPosition + Vector3.Transform(p * n.LocalScale, n.LocalRotation);
+                q = n.LocalRotation * q;
+            }
+            offset = p * owner.Transform.LossyScale;
+            offsetRot = q;
+        }
+        else
+        {
+            offset = c.Center * t.LossyScale;
+            offsetRot = Quaternion.Identity;
+        }
+        ColliderGeometry.TryConvex(c, t.LossyScale, out kind, out extent);
+
+        bool rebuild = !cs.Built || cs.BuiltAsTrigger || cs.Owner != owner || cs.Body == null
+            || kind != cs.Kind || extent != cs.Extent || offset != cs.Offset || offsetRot != cs.OffsetRotation;
+        if (rebuild)
+        {
+            RemoveShapes(cs);
+            cs.Kind = kind;
+            cs.Extent = extent;
+            cs.Offset = offset;
+            cs.OffsetRotation = offsetRot;
+            cs.Owner = owner;
+            var shape = ColliderGeometry.CreateJitter(kind, extent, offset, offsetRot);
+            if (owner != null)
+            {
+                cs.Body = owner.state!;
+                cs.OwnsBody = false;
+                cs.Body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                cs.Body.ShapesChanged = true;
+            }
+            else
+            {
+                var body = Jitter.CreateRigidBody();
+                var bs = new BodyState(body, t, null);
+                body.Tag = bs;
+                body.MotionType = MotionType.Static;
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                bs.LastPosition = t.Position;
+                bs.LastRotation = t.Rotation;
+                body.Position = bs.LastPosition.ToJ();
+                body.Orientation = bs.LastRotation.ToJ();
+                cs.Body = bs;
+                cs.OwnsBody = true;
+            }
+            cs.Shapes.Add(shape);
+            shapeOwners[shape.ShapeId] = cs;
+            cs.Built = true;
+            cs.BuiltAsTrigger = false;
+        }
+        else if (cs.OwnsBody)
+        {
+            var bs = cs.Body!;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
+            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+        }
+    }
+
+    void BuildGround(ColliderState cs)
+    {
+        RemoveShapes(cs);
+        var t = cs.Collider.Transform;
+        var shapes = ColliderGeometry.CreateGround(cs.Collider, t.LossyScale);
+        var body = Jitter.CreateRigidBody();
+        var bs = new BodyState(body, t, null);
+        body.Tag = bs;
+        body.MotionType = MotionType.Static;
+        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        bs.LastPosition = t.Position;
+        bs.LastRotation = t.Rotation;
+        body.Position = bs.LastPosition.ToJ();
+        body.Orientation = bs.LastRotation.ToJ();
+        cs.Body = bs;
+        cs.OwnsBody = true;
+        foreach (var s in shapes)
+        {
+            cs.Shapes.Add(s);
+            shapeOwners[s.ShapeId] = cs;
+        }
+    }
+
+    void UpdateWorldShapes()
+    {
+        foreach (var cs in colliders)
+        {
+            cs.HasWorld = !cs.Collider.IsGround && ColliderGeometry.TryWorld(cs.Collider, out cs.World);
+            if (cs.HasWorld) cs.Bounds = cs.World.Bounds();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var rb in rigidbodies) rb.state = null;
+        rigidbodies.Clear();
+        colliders.Clear();
+        colliderStates.Clear();
+        shapeOwners.Clear();
+        contacts.Clear();
+        triggers.Clear();
+        world?.Dispose();
+        world = null;
+    }
 }

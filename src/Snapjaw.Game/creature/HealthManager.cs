@@ -78,7 +78,7 @@ public class HealthManager : Component
                 AttachCopy(DeadAnimal!, Jaws.EatPosition!);
                 GameObject.SetActive(false);
             }
-            else if (GetComponent<AnimationPlayer>() is { } player)
+            else if ((GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true)) is { } player)
             {
                 player.CrossFade("Death", AnimationPlayer.DefaultFade);
                 if (Deadsfx != null) source?.PlayOneShot(Deadsfx);

@@ -133,7 +133,7 @@ public partial class Play_Script89 : Component
             var movers = new List<WaypointMover>();
             copy.GetComponents(movers);
             foreach (var m in movers) m.SetPath(path[currentLevel]);
-            var player = copy.GetComponent<Snapjaw.Engine.Animation.AnimationPlayer>();
+            var player = copy.GetComponentInChildren<Snapjaw.Engine.Animation.AnimationPlayer>(true);
             player?.SetSpeed("Eating", Rng.Range(0.5f, 1.3f));
             var states = copy.GetComponent<Snapjaw.Engine.Animation.Animator>();
             states?.SetFloat("speed", Rng.Range(0.5f, 1.3f));

@@ -10,12 +10,17 @@ public static class FrontEndData
     /// <summary>The loading bar fills in 2 / LoadTime seconds.</summary>
     public const float LoadTime = 1f;
 
-    public static readonly string[] AnimalNames = { "CROCODILE", "ALLIGATOR" };
+    public static readonly string[] AnimalNames = { "CROCODILE", "MONITOR LIZARD" };
     /// <summary>Coin price of each animal; animal 0 is always owned.</summary>
     public static readonly int[] PlayersPrice = { 0, 3000 };
     /// <summary>Coin price of each skin number, shared by both animals.</summary>
     public static readonly int[] texturePrice = { 0, 500, 1000, 2000 };
-    public static readonly string[] SkinNames = { "CLASSIC", "SWAMP", "TIGER", "GOLD" };
+    /// <summary>Skin names of each animal, in skin order.</summary>
+    public static readonly string[][] SkinNames =
+    {
+        new[] { "OLIVE", "SWAMP", "ALBINO", "GOLD" },
+        new[] { "GREY", "SAND", "BLUE" },
+    };
 
     /// <summary>Statistics shown for each animal: speed, bite, armour, out of 10.</summary>
     public static readonly int[][] AnimalStats = { new[] { 6, 7, 6 }, new[] { 8, 9, 8 } };

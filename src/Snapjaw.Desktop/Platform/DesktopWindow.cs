@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using Snapjaw.Desktop.Rendering;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Scripting;
+
+namespace Snapjaw.Desktop.Platform;
+
+/// <summary>
+/// The game in a window: reads the devices, runs a frame, plays its sounds, draws the world and
+/// the interface on top. Resizable, 1280×720 at first; F11 or Alt+Enter toggles fullscreen, F12
+/// saves a picture into the user's pictures folder. Paced to the game's target frame rate; losing
+/// focus tells the game (which pauses) and lets go of every held key. As a scenario host, frames
+/// last exactly one frame time and the devices are not read.
+/// </summary>
+public sealed class DesktopWindow : IScenarioHost, IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    readonly Func<string, string?>? touch;
+    readonly GpuTextures textures;
+    readonly SceneRenderer scene;
+    readonly UiFonts fonts;
+    readonly UiRenderer ui;
+    readonly SoundOutput sound;
+    readonly DeviceMapping mapping = new();
+    readonly DeviceSnapshot devices = new();
+    int pacedTo;
+    bool focused = true;
+    string? pendingShot;
+
+    /// <summary>Opens the window. Call only once <see cref="DisplayCheck.Problem"/> has returned null.</summary>
+    public DesktopWindow(Runtime runtime, Func<string, string?>? touch = null, bool hidden = false)
+    {
+        Runtime = runtime;
+        this.touch = touch;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        textures = new GpuTextures();
+        scene = new SceneRenderer(textures);
+        fonts = new UiFonts(line => runtime.Log.Info(line));
+        ui = new UiRenderer(textures, fonts);
+        sound = new SoundOutput(runtime.Log);
+        Pace();
+    }
+
+    public Runtime Runtime { get; }
+    internal SceneRenderer Scene => scene;
+    public float FrameSeconds => 1f / Math.Max(1, Runtime.App.TargetFrameRate);
+
+    /// <summary>Runs until the window closes or the game quits. A screenshot, when asked for, is saved after <paramref name="after"/> seconds and ends the run.</summary>
+    public int Run(string? screenshot = null, float after = 1f)
+    {
+        while (!Raylib.WindowShouldClose() && !Runtime.App.QuitRequested)
+        {
+            Frame(Raylib.GetFrameTime(), readDevices: true);
+            if (screenshot != null && Runtime.Time.RealTime >= after)
+            {
+                var error = Shoot(screenshot);
+                if (error != null) { Console.Error.WriteLine(error); return 1; }
+                Console.WriteLine($"saved {Path.GetFullPath(screenshot)}");
+                return 0;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: devices (unless scripted), the game's frame, sound, drawing.</summary>
+    public void Frame(float realDelta, bool readDevices)
+    {
+        Pace();
+        Runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (readDevices)
+        {
+            WindowKeys();
+            Focus();
+            DeviceReader.Read(devices);
+            mapping.Apply(devices, Runtime.Input);
+        }
+        Runtime.RunFrame(realDelta);
+        sound.Update(Runtime.Audio, Runtime.Time.UnscaledDeltaTime);
+        Draw();
+    }
+
+    void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        scene.Draw(Runtime, size, (float)Runtime.Time.GameTime);
+        ui.Draw(Runtime);
+        if (pendingShot != null)
+        {
+            // Read the frame before it is swapped away.
+            Rlgl.DrawRenderBatchActive();
+            var path = pendingShot;
+            pendingShot = null;
+            LastShotError = Screenshots.Save(path);
+            if (LastShotError != null) Runtime.Log.Warning(LastShotError);
+            else Runtime.Log.Info($"picture saved: {path}");
+        }
+        Raylib.EndDrawing();
+    }
+
+    string? LastShotError { get; set; }
+
+    /// <summary>Draws the current state again and saves it; null on success.</summary>
+    public string? Shoot(string path)
+    {
+        pendingShot = path;
+        Draw();
+        return LastShotError;
+    }
+
+    void WindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
+    }
+
+    void Focus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        if (!now) Runtime.Input.ReleaseAll();
+        Runtime.App.SetFocus(now);
+    }
+
+    void Pace()
+    {
+        int fps = Runtime.App.TargetFrameRate;
+        if (fps == pacedTo) return;
+        pacedTo = fps;
+        Raylib.SetTargetFPS(Math.Max(1, fps));
+    }
+
+    // ---- scenario host ----
+
+    public void AdvanceFrame() => Frame(FrameSeconds, readDevices: false);
+
+    public string? Touch(string tag) => touch == null ? "this host has no player's creature to move" : touch(tag);
+
+    public string? Screenshot(string path) => Shoot(path);
+
+    public void Dispose()
+    {
+        sound.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,186 @@
+using Snapjaw.Engine.Rendering;
+using Snapjaw.Game;
+using Snapjaw.Game.Platform;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.Frontend;
+
+public class PlayerSelectTests
+{
+    static (FrontEndRun run, PlyrScript_89 s) Open(int coins = 0, Action<Snapjaw.Engine.Store.MemoryProgressStore>? keys = null)
+    {
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.TotalEarning, coins);
+        keys?.Invoke(run.Store);
+        run.Open(SceneNames.PlayerSelect);
+        return (run, run.Find<PlyrScript_89>());
+    }
+
+    static Texture? Worn(PlyrScript_89 s, int animal) => s.TexturesList[animal].Rend!.Materials[0].MainTexture;
+
+    [Fact]
+    public void FreshInstallShowsTheOwnedCrocodileAndTheLockedSecondAnimalToTheRight()
+    {
+        var (run, s) = Open();
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerOwned(0)));
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerColor(0, 0)));
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerColor(1, 0)));
+        Assert.Equal(0, run.Store.GetInt(PrefKeys.PlayerOwned(1)));
+        Assert.Equal((0, 0), (run.Store.GetInt(PrefKeys.Materials(0)), run.Store.GetInt(PrefKeys.Materials(1))));
+        Assert.True(s.playButton.IsPressable);
+        Assert.False(s.Lock.ActiveSelf);
+
+        run.Press(nameof(PlyrScript_89.NextPlayer));
+        run.Frames(2);
+        Assert.Equal(1, PlyrScript_89.activeObjectIdx);
+        Assert.True(s.PlayerList[1].ActiveSelf && !s.PlayerList[0].ActiveSelf);
+        Assert.True(s.Specifications[1].ActiveSelf && !s.Specifications[0].ActiveSelf);
+        Assert.True(s.Lock.ActiveSelf && s.BuyButton.IsPressable && s.Pricebox.ActiveSelf);
+        Assert.False(s.playButton.GameObject.ActiveSelf);
+        Assert.Equal(FrontEndData.PlayersPrice[1].ToString(), s.PlayerPrice.Text);
+        Assert.False(s.rightButton.IsPressable);
+        Assert.True(s.leftButton.IsPressable);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(250, true)]
+    public void BuyingTheSecondAnimalNeedsABalanceOfAtLeastItsPrice(int overPrice, bool bought)
+    {
+        int price = FrontEndData.PlayersPrice[1];
+        var (run, s) = Open(coins: price + overPrice);
+        run.Press(nameof(PlyrScript_89.NextPlayer));
+        run.Frames(2);
+        run.Press(nameof(PlyrScript_89.ShowDialogs));
+        run.Frames(2);
+
+        Assert.Equal(bought ? overPrice : price + overPrice, run.Store.GetInt(PrefKeys.TotalEarning));
+        Assert.Equal(bought, !s.isLocked);
+        Assert.Equal(!bought, s.insuficientCash.ActiveSelf);
+        Assert.Equal(bought, s.playButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PreviewingAnUnownedSkinBlocksPlayAndPickingAnOwnedOneStoresIt()
+    {
+        var (run, s) = Open(keys: st => st.SetInt(PrefKeys.PlayerColor(0, 1), 1));
+        run.Press(nameof(PlyrScript_89.ColorButton));
+        run.Press(nameof(PlyrScript_89.ChangeTex), 2);
+        Assert.False(s.playButton.IsPressable);
+        Assert.True(s.TextureBuybtn.IsPressable);
+        Assert.Equal(FrontEndData.texturePrice[2].ToString(), s.textureText.Text);
+        Assert.Same(s.TexturesList[0].list[2], Worn(s, 0));
+        Assert.Equal(0, run.Store.GetInt(PrefKeys.Materials(0)));
+
+        run.Press(nameof(PlyrScript_89.ChangeTex), 1);
+        Assert.True(s.playButton.IsPressable);
+        Assert.False(s.TextureBuybtn.GameObject.ActiveSelf);
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.Materials(0)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SkinPurchasePaysAndStoresOrRestoresTheSkinWornWhenThePickerOpened(bool enough)
+    {
+        int price = FrontEndData.texturePrice[3];
+        var (run, s) = Open(coins: enough ? price : price - 1, keys: st =>
+        {
+            st.SetInt(PrefKeys.PlayerColor(0, 1), 1);
+            st.SetInt(PrefKeys.Materials(0), 1);
+        });
+        Assert.Same(s.TexturesList[0].list[1], Worn(s, 0));
+        run.Press(nameof(PlyrScript_89.ColorButton));
+        run.Press(nameof(PlyrScript_89.ChangeTex), 3);
+        run.Press(nameof(PlyrScript_89.buyTexture));
+
+        if (enough)
+        {
+            Assert.Equal(0, run.Store.GetInt(PrefKeys.TotalEarning));
+            Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerColor(0, 3)));
+            Assert.Equal(3, run.Store.GetInt(PrefKeys.Materials(0)));
+            Assert.Same(s.TexturesList[0].list[3], Worn(s, 0));
+            Assert.True(s.playButton.Interactable);
+        }
+        else
+        {
+            Assert.Equal(price - 1, run.Store.GetInt(PrefKeys.TotalEarning));
+            Assert.False(run.Store.HasKey(PrefKeys.PlayerColor(0, 3)));
+            Assert.Equal(1, run.Store.GetInt(PrefKeys.Materials(0)));
+            Assert.Same(s.TexturesList[0].list[1], Worn(s, 0));
+            Assert.True(s.insuficientCash.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void BuyAgainWhileTheDialogIsOpenClosesItAndStillBounces()
+    {
+        var (run, s) = Open();
+        s.ShowDialogs();
+        Assert.True(s.insuficientCash.ActiveSelf);
+        Assert.False(s.PlayerSelectionPanel.ActiveSelf);
+        var bouncer = s.insuficientCash.GetChild(0);
+        var rest = bouncer.Transform.LocalScale;
+        run.Seconds(0.15f);
+        Assert.NotEqual(rest, bouncer.Transform.LocalScale);
+
+        s.ShowDialogs();
+        Assert.False(s.insuficientCash.ActiveSelf);
+        Assert.True(bouncer.GetComponent<PunchScaleTween>()!.IsRunning);
+        s.ShowDialogs();
+        run.Seconds(1.1f);
+        Assert.Equal(rest, bouncer.Transform.LocalScale);
+
+        run.Press(nameof(PlyrScript_89.Wait));
+        Assert.False(s.insuficientCash.ActiveSelf);
+        Assert.True(s.PlayerSelectionPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayOnAnOwnedAnimalStoresItAndLeavesForModeSelectionAfterFourSeconds()
+    {
+        var (run, _) = Open();
+        run.Press(nameof(PlyrScript_89.Play));
+        Assert.InRange(run.SecondsUntil(SceneNames.ModeSelect), 4f, 4.05f);
+        Assert.Equal(0, run.Store.GetInt(PrefKeys.Player));
+    }
+
+    [Fact]
+    public void BrowsingToALockedAnimalDuringPlaysWaitOffersItsPurchaseInstead()
+    {
+        var (run, s) = Open();
+        run.Press(nameof(PlyrScript_89.Play));
+        run.Seconds(1f);
+        s.NextPlayer();
+        run.Seconds(3.2f);
+        Assert.Equal(SceneNames.PlayerSelect, run.Scene);
+        Assert.True(s.insuficientCash.ActiveSelf);
+        Assert.False(s.LoadingImage.ActiveSelf);
+        Assert.False(run.Store.HasKey(PrefKeys.Player));
+    }
+
+    [Fact]
+    public void ReopeningShowsTheStoredAnimalInItsStoredSkin()
+    {
+        var (run, s) = Open(keys: st =>
+        {
+            st.SetInt(PrefKeys.Player, 1);
+            st.SetInt(PrefKeys.PlayerOwned(1), 1);
+            st.SetInt(PrefKeys.Materials(1), 2);
+        });
+        Assert.Equal(1, PlyrScript_89.activeObjectIdx);
+        Assert.True(s.PlayerList[1].ActiveSelf);
+        Assert.Same(s.TexturesList[1].list[2], Worn(s, 1));
+        Assert.False(s.rightButton.Interactable);
+        Assert.True(s.leftButton.Interactable);
+    }
+
+    [Fact]
+    public void BackLeavesForTheMenuThreeRealSecondsLater()
+    {
+        var (run, _) = Open();
+        run.Press(nameof(PlyrScript_89.Bact_To_MainMenu));
+        Assert.InRange(run.SecondsUntil(SceneNames.Menu), 3f, 3.05f);
+    }
+}
