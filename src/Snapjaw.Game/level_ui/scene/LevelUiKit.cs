@@ -23,7 +23,7 @@ static class LevelUiKit
     {
         var b = UiKit.Button(parent, name, caption, anchor, position, new Vector2(size, size), primary);
         b.GetComponent<Image>()!.Roundness = size / 2f;
-        var label = b.GameObject.GetComponentInChildren<Label>();
+        var label = b.GameObject.GetComponentInChildren<Label>(true);
         if (label != null) label.FontSize = textSize;
         return b;
     }
@@ -41,7 +41,7 @@ static class LevelUiKit
     public static (GameObject panel, GameObject box) Dialog(GameObject parent, string name, string title, Vector2 size, Color? titleColor = null)
     {
         var (dim, box) = UiKit.Dialog(parent, name, size, title);
-        if (titleColor is { } c) box.GetComponentInChildren<Label>()!.Color = c;
+        if (titleColor is { } c) box.GetComponentInChildren<Label>(true)!.Color = c;
         dim.SetActive(false);
         return (dim, box);
     }
