@@ -62,9 +62,9 @@ public static class LevelUiScene
         var hint = Text(scene, root, "HintText", "A and D or the stick turn, W walks, Shift runs, Space bites", 20, new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(900, 40)).GameObject;
         foreach (var go in new[] { left, right, hint }) go.SetActive(false);
 
-        // The mission panel, open when the scene starts.
-        var tutorial = Panel(scene, root, "TutorialPanel", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 220));
-        var typed = Text(scene, tutorial, "TutorialText", "", 20, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(700, 110));
+        // The mission panel, open when the scene starts, in a corner over the water so the beach stays in view.
+        var tutorial = Panel(scene, root, "TutorialPanel", new Vector2(0, 1), new Vector2(24, -24), new Vector2(520, 230));
+        var typed = Text(scene, tutorial, "TutorialText", "", 20, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(480, 130));
         typed.Wrap = true;
         typed.GameObject.AddComponent<Typing>().typingDelay = 0.02f;
         ui.TutorialText = typed.GameObject;
