@@ -44,7 +44,10 @@ public static class FrameOrder
                 for (int i = 0; i < steps.Count; i++)
                 {
                     var c = steps[i];
-                    if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "step", c.OnPhysicsStep);
+                    if (!c.started || !c.IsActiveAndEnabled) continue;
+                    // Calls in place, not through a delegate: the frame path allocates nothing.
+                    try { c.OnPhysicsStep(); }
+                    catch (Exception ex) { rt.Fail(c, "step", ex); }
                 }
                 var scene = rt.Scenes.ActiveScene;
                 if (scene != null && scene.IsLive) scene.Physics.Step(GameClock.FixedStep);
@@ -59,7 +62,9 @@ public static class FrameOrder
         for (int i = 0; i < updates.Count; i++)
         {
             var c = updates[i];
-            if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "frame", c.OnUpdate);
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception ex) { rt.Fail(c, "frame", ex); }
         }
 
         rt.Scheduler.RunDue();
@@ -69,7 +74,9 @@ public static class FrameOrder
         for (int i = 0; i < lates.Count; i++)
         {
             var c = lates[i];
-            if (c.started && c.IsActiveAndEnabled) rt.Guard(c, "after-frame", c.OnLateUpdate);
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception ex) { rt.Fail(c, "after-frame", ex); }
         }
 
         rt.EndOfFrame();

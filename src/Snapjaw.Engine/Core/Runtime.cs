@@ -65,14 +65,17 @@ public sealed class Runtime
     internal void Guard(Component c, string phase, Action action)
     {
         try { action(); }
-        catch (Exception ex)
-        {
-            var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
-            ExceptionCount++;
-            Log.Error($"{c} failed in {phase}: {inner.GetType().Name}: {inner.Message}");
-            ComponentFailed?.Invoke(c, phase, inner);
-            if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
-        }
+        catch (Exception ex) { Fail(c, phase, ex); }
+    }
+
+    /// <summary>Logs an exception thrown by component code (and rethrows it when tests ask for that).</summary>
+    internal void Fail(Component c, string phase, Exception ex)
+    {
+        var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
+        ExceptionCount++;
+        Log.Error($"{c} failed in {phase}: {inner.GetType().Name}: {inner.Message}");
+        ComponentFailed?.Invoke(c, phase, inner);
+        if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
     }
 
     /// <summary>Copies <paramref name="template"/> into the active scene, keeping the template's own pose.</summary>

@@ -2,28 +2,30 @@ using System.Numerics;
 
 namespace Snapjaw.Engine.Navigation;
 
-// Shortest paths: A* over the cells (eight neighbours, no cutting past a blocked corner), then the
-// cell chain is pulled tight with straight-line checks so that corners sit only where the way bends.
+// Shortest paths: A* over the rectangles (each entered at the point of its portal nearest the straight
+// way on to the goal), then the corridor of portals is pulled tight with the funnel, so that corners sit
+// only where the way bends round an obstacle.
 public sealed partial class NavMesh
 {
-    const float Diagonal = 1.41421356f;
-
     // Search scratch, reused by every query (one game thread) so a path costs no allocation once warm.
     float[] cost = Array.Empty<float>();
-    int[] cameFrom = Array.Empty<int>();
+    float[] entryX = Array.Empty<float>(), entryZ = Array.Empty<float>();
+    int[] cameBy = Array.Empty<int>();
     int[] openedIn = Array.Empty<int>();
     int[] closedIn = Array.Empty<int>();
     int searchId;
-    int[] heapCell = new int[256];
+    int[] heapNode = new int[256];
     float[] heapKey = new float[256];
     int heapCount;
-    readonly List<int> chain = new();
+    readonly List<int> corridor = new();
 
     void AllocateSearch()
     {
-        int n = areas.Length;
+        int n = regionCount;
         cost = new float[n];
-        cameFrom = new int[n];
+        entryX = new float[n];
+        entryZ = new float[n];
+        cameBy = new int[n];
         openedIn = new int[n];
         closedIn = new int[n];
     }
@@ -52,8 +54,12 @@ public sealed partial class NavMesh
             corners.Add(end);
             return true;
         }
-        if (!Search(sc, ec, areaMask)) return false;
-        Pull(start, end, areaMask, corners);
+        int goal = cellRegion[ec];
+        if (!Search(cellRegion[sc], goal, start, end, areaMask)) return false;
+        corridor.Clear();
+        for (int r = goal; cameBy[r] >= 0; r = PortalOwner(cameBy[r])) corridor.Add(cameBy[r]);
+        corridor.Reverse();
+        Funnel(start, end, corners);
         return true;
     }
 
@@ -68,7 +74,7 @@ public sealed partial class NavMesh
         return SamplePosition(p, SnapDistance, out onMesh, areaMask);
     }
 
-    bool Search(int start, int goal, int areaMask)
+    bool Search(int startRegion, int goal, Vector3 start, Vector3 end, int areaMask)
     {
         if (++searchId == int.MaxValue)
         {
@@ -77,68 +83,142 @@ public sealed partial class NavMesh
             Array.Clear(closedIn);
         }
         int id = searchId;
-        int gx = goal % Width, gz = goal / Width;
         heapCount = 0;
-        cost[start] = 0;
-        cameFrom[start] = -1;
-        openedIn[start] = id;
-        Push(start, Heuristic(start, gx, gz));
+        cost[startRegion] = 0;
+        cameBy[startRegion] = -1;
+        entryX[startRegion] = start.X;
+        entryZ[startRegion] = start.Z;
+        openedIn[startRegion] = id;
+        Push(startRegion, Dist(start.X, start.Z, end.X, end.Z));
         while (heapCount > 0)
         {
-            int c = Pop();
-            if (closedIn[c] == id) continue;
-            closedIn[c] = id;
-            if (c == goal) return true;
-            int x = c % Width, z = c / Width;
-            bool w = Admits(x - 1, z, areaMask), e = Admits(x + 1, z, areaMask);
-            bool s = Admits(x, z - 1, areaMask), n = Admits(x, z + 1, areaMask);
-            float g = cost[c];
-            if (w) Relax(c - 1, g + 1f);
-            if (e) Relax(c + 1, g + 1f);
-            if (s) Relax(c - Width, g + 1f);
-            if (n) Relax(c + Width, g + 1f);
-            if (w && s && Admits(x - 1, z - 1, areaMask)) Relax(c - Width - 1, g + Diagonal);
-            if (e && s && Admits(x + 1, z - 1, areaMask)) Relax(c - Width + 1, g + Diagonal);
-            if (w && n && Admits(x - 1, z + 1, areaMask)) Relax(c + Width - 1, g + Diagonal);
-            if (e && n && Admits(x + 1, z + 1, areaMask)) Relax(c + Width + 1, g + Diagonal);
-
-            void Relax(int next, float g2)
+            int r = Pop();
+            if (closedIn[r] == id) continue;
+            closedIn[r] = id;
+            if (r == goal) return true;
+            float ex = entryX[r], ez = entryZ[r], g = cost[r];
+            for (int p = portalStart[r]; p < portalStart[r + 1]; p++)
             {
-                if (closedIn[next] == id) return;
-                if (openedIn[next] == id && cost[next] <= g2) return;
-                openedIn[next] = id;
-                cost[next] = g2;
-                cameFrom[next] = c;
-                Push(next, g2 + Heuristic(next, gx, gz));
+                int n = portalTo[p];
+                if (closedIn[n] == id || ((areaMask >> regionArea[n]) & 1) == 0) continue;
+                CrossingPoint(p, ex, ez, end.X, end.Z, out float px, out float pz);
+                float g2 = g + Dist(ex, ez, px, pz);
+                float h = Dist(px, pz, end.X, end.Z);
+                if (n == goal) { g2 += h; h = 0; }
+                if (openedIn[n] == id && cost[n] <= g2) continue;
+                openedIn[n] = id;
+                cost[n] = g2;
+                cameBy[n] = p;
+                entryX[n] = px;
+                entryZ[n] = pz;
+                Push(n, g2 + h);
             }
         }
         return false;
     }
 
-    // Octile distance, nudged up a hair so that ties go to the cell nearer the goal (far fewer cells opened).
-    float Heuristic(int cell, int gx, int gz)
+    // Where the straight line from (ax, az) to the goal meets the portal, or the portal's nearer end.
+    void CrossingPoint(int p, float ax, float az, float gx, float gz, out float px, out float pz)
     {
-        int dx = Math.Abs(cell % Width - gx), dz = Math.Abs(cell / Width - gz);
-        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + Diagonal * lo) * 1.001f;
+        float lx = portalLeftX[p], lz = portalLeftZ[p], rx = portalRightX[p], rz = portalRightZ[p];
+        if (lx == rx)
+        {
+            px = lx;
+            float t = gx != ax ? (lx - ax) / (gx - ax) : 0f;
+            float z = t > 0f && t < 1f ? az + (gz - az) * t : az;
+            pz = Math.Clamp(z, MathF.Min(lz, rz), MathF.Max(lz, rz));
+        }
+        else
+        {
+            pz = lz;
+            float t = gz != az ? (lz - az) / (gz - az) : 0f;
+            float x = t > 0f && t < 1f ? ax + (gx - ax) * t : ax;
+            px = Math.Clamp(x, MathF.Min(lx, rx), MathF.Max(lx, rx));
+        }
     }
 
-    void Pull(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
+    int PortalOwner(int portal)
     {
-        chain.Clear();
-        for (int c = cameFrom[CellAt(end.X, end.Z)]; c >= 0 && cameFrom[c] >= 0; c = cameFrom[c]) chain.Add(c);
-        chain.Reverse();
-        // chain now holds the cells strictly between the start and end cells.
-        corners.Add(start);
-        var anchor = start;
-        for (int i = 0; i < chain.Count; i++)
+        // portalStart is sorted: binary search for the region whose range holds the portal.
+        int lo = 0, hi = regionCount - 1;
+        while (lo < hi)
         {
-            var next = i + 1 < chain.Count ? CellCentre(chain[i + 1]) : end;
-            if (ClearLine(anchor.X, anchor.Z, next.X, next.Z, areaMask)) continue;
-            anchor = CellCentre(chain[i]);
-            corners.Add(anchor);
+            int mid = (lo + hi + 1) >> 1;
+            if (portalStart[mid] <= portal) lo = mid;
+            else hi = mid - 1;
         }
-        corners.Add(end);
+        return lo;
+    }
+
+    // The simple funnel over the corridor's portals; a point is left of a ray when Cross > 0.
+    void Funnel(Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        corners.Add(start);
+        float apexX = start.X, apexZ = start.Z, leftX = apexX, leftZ = apexZ, rightX = apexX, rightZ = apexZ;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        int n = corridor.Count + 1; // portals 0 .. count - 1, then the end as a closed portal
+        for (int i = 0; i < n; i++)
+        {
+            float plx, plz, prx, prz;
+            if (i < corridor.Count)
+            {
+                int p = corridor[i];
+                plx = portalLeftX[p]; plz = portalLeftZ[p]; prx = portalRightX[p]; prz = portalRightZ[p];
+            }
+            else { plx = prx = end.X; plz = prz = end.Z; }
+
+            // Right side.
+            if (Cross(apexX, apexZ, rightX, rightZ, prx, prz) >= 0f)
+            {
+                if ((apexX == rightX && apexZ == rightZ) || Cross(apexX, apexZ, leftX, leftZ, prx, prz) < 0f)
+                {
+                    rightX = prx; rightZ = prz; rightIndex = i + 1;
+                }
+                else
+                {
+                    apexX = leftX; apexZ = leftZ; apexIndex = leftIndex;
+                    AddCorner(corners, apexX, apexZ);
+                    rightX = leftX = apexX; rightZ = leftZ = apexZ; rightIndex = leftIndex = apexIndex;
+                    i = apexIndex - 1;
+                    continue;
+                }
+            }
+            // Left side.
+            if (Cross(apexX, apexZ, leftX, leftZ, plx, plz) <= 0f)
+            {
+                if ((apexX == leftX && apexZ == leftZ) || Cross(apexX, apexZ, rightX, rightZ, plx, plz) > 0f)
+                {
+                    leftX = plx; leftZ = plz; leftIndex = i + 1;
+                }
+                else
+                {
+                    apexX = rightX; apexZ = rightZ; apexIndex = rightIndex;
+                    AddCorner(corners, apexX, apexZ);
+                    rightX = leftX = apexX; rightZ = leftZ = apexZ; rightIndex = leftIndex = apexIndex;
+                    i = apexIndex - 1;
+                    continue;
+                }
+            }
+        }
+        var last = corners[^1];
+        if (last.X != end.X || last.Z != end.Z) corners.Add(end);
+        else corners[^1] = end;
+    }
+
+    void AddCorner(List<Vector3> corners, float x, float z)
+    {
+        var last = corners[^1];
+        if (last.X == x && last.Z == z) return;
+        corners.Add(new Vector3(x, HeightAt(x, z), z));
+    }
+
+    static float Cross(float ax, float az, float bx, float bz, float cx, float cz)
+        => (bx - ax) * (cz - az) - (bz - az) * (cx - ax);
+
+    static float Dist(float ax, float az, float bx, float bz)
+    {
+        float dx = bx - ax, dz = bz - az;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>Walks the cells under the segment; a segment through a grid corner needs both cells beside it clear.</summary>
@@ -172,11 +252,11 @@ public sealed partial class NavMesh
         return true;
     }
 
-    void Push(int cell, float key)
+    void Push(int node, float key)
     {
-        if (heapCount == heapCell.Length)
+        if (heapCount == heapNode.Length)
         {
-            Array.Resize(ref heapCell, heapCount * 2);
+            Array.Resize(ref heapNode, heapCount * 2);
             Array.Resize(ref heapKey, heapCount * 2);
         }
         int i = heapCount++;
@@ -184,18 +264,18 @@ public sealed partial class NavMesh
         {
             int p = (i - 1) >> 1;
             if (heapKey[p] <= key) break;
-            heapCell[i] = heapCell[p];
+            heapNode[i] = heapNode[p];
             heapKey[i] = heapKey[p];
             i = p;
         }
-        heapCell[i] = cell;
+        heapNode[i] = node;
         heapKey[i] = key;
     }
 
     int Pop()
     {
-        int top = heapCell[0];
-        int lastCell = heapCell[--heapCount];
+        int top = heapNode[0];
+        int lastNode = heapNode[--heapCount];
         float lastKey = heapKey[heapCount];
         int i = 0;
         while (true)
@@ -204,13 +284,13 @@ public sealed partial class NavMesh
             if (l >= heapCount) break;
             int m = l + 1 < heapCount && heapKey[l + 1] < heapKey[l] ? l + 1 : l;
             if (heapKey[m] >= lastKey) break;
-            heapCell[i] = heapCell[m];
+            heapNode[i] = heapNode[m];
             heapKey[i] = heapKey[m];
             i = m;
         }
         if (heapCount > 0)
         {
-            heapCell[i] = lastCell;
+            heapNode[i] = lastNode;
             heapKey[i] = lastKey;
         }
         return top;

@@ -38,6 +38,7 @@ public sealed partial class NavMesh
         this.heights = heights;
         islands = new int[areas.Length];
         LabelIslands();
+        BuildRegions();
         AllocateSearch();
     }
 
@@ -165,13 +166,6 @@ public sealed partial class NavMesh
     }
 
     bool Admits(int x, int z, int areaMask) => x >= 0 && z >= 0 && x < Width && z < Depth && Admits(z * Width + x, areaMask);
-
-    Vector3 CellCentre(int cell)
-    {
-        int x = cell % Width, z = cell / Width;
-        float wx = OriginX + (x + 0.5f) * CellSize, wz = OriginZ + (z + 0.5f) * CellSize;
-        return new Vector3(wx, HeightAt(wx, wz), wz);
-    }
 
     void LabelIslands()
     {

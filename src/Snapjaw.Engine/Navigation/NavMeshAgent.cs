@@ -90,9 +90,10 @@ public sealed class NavMeshAgent : Component
         lengthAfter.Clear();
         for (int i = 0; i < corners.Count; i++) lengthAfter.Add(0f);
         for (int i = corners.Count - 2; i >= 0; i--) lengthAfter[i] = lengthAfter[i + 1] + Flat(corners[i + 1] - corners[i]);
-        nextCorner = 1;
+        // Off the mesh but within reach of it: walk onto it first.
+        nextCorner = Flat(corners[0] - from) > 1e-4f ? 0 : 1;
         HasPath = true;
-        RemainingDistance = lengthAfter[0];
+        RemainingDistance = Flat(corners[nextCorner] - from) + lengthAfter[nextCorner];
         if (RemainingDistance <= StoppingDistance) Arrive();
         return true;
     }
@@ -116,6 +117,9 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnDisable() => ResetPath();
 
+    // A copy stands still until it is given a destination of its own.
+    protected internal override void OnCopied(Component source) => ResetPath();
+
     protected internal override void OnUpdate()
     {
         if (!HasPath) return;
@@ -131,8 +135,12 @@ public sealed class NavMeshAgent : Component
         if (mesh == null) { ClearPath(); return; }
 
         var pos = Transform.Position;
-        if (Vector3.DistanceSquared(pos, placedAt) > 1e-8f && !Plan(pos)) return;
-        if (!HasPath) return;
+        if (Vector3.DistanceSquared(pos, placedAt) > 1e-8f)
+        {
+            // Moved by something else: a small push keeps the path while the next corner is in plain sight.
+            if (mesh.IsClearLine(pos, corners[nextCorner], AreaMask)) placedAt = pos;
+            else if (!Plan(pos) || !HasPath) return;
+        }
         float toNext = Flat(corners[nextCorner] - pos);
         float remaining = toNext + lengthAfter[nextCorner];
         float allowed = MathF.Max(0f, remaining - StoppingDistance);

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
     {
         hit = default;
-        if (disposed || direction.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        if (disposed || direction.LengthSquared() < 1e-12f || maxDistance <= 0 || colliders.Count == 0) return false;
         PrepareQuery();
         var dir = Vector3.Normalize(direction);
         float best = maxDistance;
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
     List<Collider> Overlap(SupportShape query, bool includeTriggers)
     {
         var found = new List<ColliderState>();
-        if (disposed) return new List<Collider>();
+        if (disposed || colliders.Count == 0) return new List<Collider>();
         PrepareQuery();
         var bounds = query.Bounds();
         queryCandidates.Clear();

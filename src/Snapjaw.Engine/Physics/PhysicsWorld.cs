@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
@@ -46,11 +45,9 @@ public sealed partial class PhysicsWorld : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             world = new JWorld
             {
-                // Sleeping bodies would miss contacts with colliders that code moves; our scenes are small.
-                AllowDeactivation = false,
+                // Two substeps keep the 0.02 s step as stable as Jitter's recommended 1/60 s.
                 SubstepCount = 2,
             };
-            world.SolveMode = SolveMode.Deterministic;
             return world;
         }
     }
@@ -115,13 +112,14 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (disposed || dt <= 0) return;
+        if (world == null && colliders.Count == 0 && rigidbodies.Count == 0) return; // nothing has ever taken part
         var jw = Jitter;
         Sync();
         jw.Gravity = Gravity.ToJ();
         var up = Gravity.LengthSquared() > 1e-12f ? -Vector3.Normalize(Gravity) : Vector3.UnitY;
         foreach (var rb in rigidbodies) ApplyRequests(rb, dt, up);
 
-        jw.Step(dt, false);
+        jw.Step(dt, multiThread: false);
         StepCount++;
 
         CollectContacts();
@@ -199,6 +197,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 var body = jw.CreateRigidBody();
                 var bs = new BodyState(body, rb.Transform, rb);
                 body.Tag = bs;
+                // A sleeping body would miss colliders that code moves into it: rigidbodies never sleep
+                // (static bodies do, which keeps the ground out of the per-step work).
+                body.DeactivationTime = TimeSpan.MaxValue;
                 // Free fall and hops follow gravity and forces exactly; Drag is ours.
                 body.Damping = (0f, body.Damping.angular);
                 body.Position = rb.Transform.Position.ToJ();
@@ -234,7 +235,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var v = body.Velocity;
             body.MotionType = motion;
-            if (motion == MotionType.Dynamic) body.Velocity = v;
+            // A kinematic body moves only when asked to.
+            body.Velocity = motion == MotionType.Dynamic ? v : default;
+            body.AngularVelocity = default;
             bs.ShapesChanged = true;
         }
         if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
@@ -356,11 +359,11 @@ public sealed partial class PhysicsWorld : IDisposable
         var bs = new BodyState(body, t, null);
         body.Tag = bs;
         body.MotionType = MotionType.Static;
-        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         bs.LastPosition = t.Position;
         bs.LastRotation = t.Rotation;
         body.Position = bs.LastPosition.ToJ();
         body.Orientation = bs.LastRotation.ToJ();
+        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         cs.Body = bs;
         cs.OwnsBody = true;
         foreach (var s in shapes)

@@ -9,10 +9,12 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class Scheduler
 {
-    sealed class DelayedCall
+    // A struct kept in place in its list, so that repeating calls allocate nothing.
+    struct DelayedCall
     {
-        public required Component Owner;
-        public required string Method;
+        public Component Owner;
+        public string Method;
+        public Action<Component> Run;
         public double Due;
         public long ScheduledFrame;
         public bool Dead;
@@ -31,19 +33,30 @@ public sealed class Scheduler
 
     readonly Runtime runtime;
     readonly List<DelayedCall> calls = new();
+    bool running;
     readonly List<Sequence> sequences = new();
     static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    static readonly Dictionary<MethodInfo, Action<Component>> Callers = new();
     static readonly object CacheLock = new();
 
     internal Scheduler(Runtime runtime) => this.runtime = runtime;
 
-    public int PendingCalls => calls.Count(c => !c.Dead);
+    public int PendingCalls
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in calls) if (!c.Dead) n++;
+            return n;
+        }
+    }
     public int ActiveSequences => sequences.Count(s => !s.Dead);
 
     internal void Invoke(Component owner, string method, float delay)
     {
         if (owner.IsRemoved) return;
-        if (FindMethod(owner.GetType(), method, typeof(void)) == null)
+        var m = FindMethod(owner.GetType(), method, typeof(void));
+        if (m == null)
         {
             runtime.Log.Error($"{owner}: no operation '{method}' to call later.");
             return;
@@ -52,6 +65,7 @@ public sealed class Scheduler
         {
             Owner = owner,
             Method = method,
+            Run = CallerFor(m),
             Due = runtime.Time.GameTime + Math.Max(0f, delay),
             ScheduledFrame = runtime.Time.FrameCount,
         });
@@ -59,8 +73,9 @@ public sealed class Scheduler
 
     internal void CancelInvoke(Component owner, string? method)
     {
-        foreach (var c in calls)
-            if (c.Owner == owner && (method == null || c.Method == method)) c.Dead = true;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(calls);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner && (method == null || span[i].Method == method)) span[i].Dead = true;
     }
 
     internal bool IsInvoking(Component owner, string method)
@@ -105,9 +120,16 @@ public sealed class Scheduler
     /// <summary>Drops everything owned by removed components.</summary>
     internal void ForgetRemoved()
     {
-        foreach (var c in calls) if (c.Owner.IsRemoved) c.Dead = true;
+        if (running)
+        {
+            // A scene changed from inside a call or a sequence: the pass in progress drops them at its end.
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(calls);
+            for (int i = 0; i < span.Length; i++) if (span[i].Owner.IsRemoved) span[i].Dead = true;
+            foreach (var s in sequences) if (s.Owner.IsRemoved) s.Dead = true;
+            return;
+        }
         foreach (var s in sequences) if (s.Owner.IsRemoved) s.Dead = true;
-        calls.RemoveAll(c => c.Dead);
+        calls.RemoveAll(c => c.Dead || c.Owner.IsRemoved);
         sequences.RemoveAll(s => s.Dead);
     }
 
@@ -116,16 +138,27 @@ public sealed class Scheduler
     {
         var clock = runtime.Time;
         long frame = clock.FrameCount;
+        running = true;
+        try { RunDueCallsAndSequences(clock, frame); }
+        finally { running = false; }
+        calls.RemoveAll(c => c.Dead);
+        sequences.RemoveAll(s => s.Dead);
+    }
+
+    void RunDueCallsAndSequences(GameClock clock, long frame)
+    {
         // Calls scheduled during this pass wait for a later frame.
         int n = calls.Count;
         for (int i = 0; i < n; i++)
         {
+            // Index access each time: a call may schedule more calls and grow the list.
             var c = calls[i];
-            if (c.Dead || c.Owner.IsRemoved) { c.Dead = true; continue; }
+            if (c.Dead) continue;
+            if (c.Owner.IsRemoved) { MarkCallDead(i); continue; }
             if (c.ScheduledFrame >= frame || clock.GameTime + 1e-9 < c.Due) continue;
-            c.Dead = true;
-            var m = FindMethod(c.Owner.GetType(), c.Method, typeof(void))!;
-            runtime.Guard(c.Owner, c.Method, () => m.Invoke(c.Owner, null));
+            MarkCallDead(i);
+            try { c.Run(c.Owner); }
+            catch (Exception ex) { runtime.Fail(c.Owner, c.Method, ex); }
         }
 
         n = sequences.Count;
@@ -142,15 +175,20 @@ public sealed class Scheduler
             };
             if (ready) Advance(s);
         }
+    }
 
-        calls.RemoveAll(c => c.Dead);
-        sequences.RemoveAll(s => s.Dead);
+    void MarkCallDead(int i)
+    {
+        var c = calls[i];
+        c.Dead = true;
+        calls[i] = c;
     }
 
     void Advance(Sequence s)
     {
         bool more = false;
-        runtime.Guard(s.Owner, s.Name, () => more = s.Routine.MoveNext());
+        try { more = s.Routine.MoveNext(); }
+        catch (Exception ex) { runtime.Fail(s.Owner, s.Name, ex); }
         if (!more || s.Dead) { s.Dead = true; return; }
         var w = s.Routine.Current;
         s.Kind = w.Kind;
@@ -161,6 +199,20 @@ public sealed class Scheduler
             WaitKind.RealSeconds => runtime.Time.RealTime + w.Duration,
             _ => 0,
         };
+    }
+
+    /// <summary>A compiled caller of a parameterless operation, made once per operation.</summary>
+    static Action<Component> CallerFor(MethodInfo m)
+    {
+        lock (CacheLock)
+        {
+            if (Callers.TryGetValue(m, out var caller)) return caller;
+            var p = System.Linq.Expressions.Expression.Parameter(typeof(Component), "c");
+            var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(p, m.DeclaringType!), m);
+            caller = System.Linq.Expressions.Expression.Lambda<Action<Component>>(body, p).Compile();
+            Callers[m] = caller;
+            return caller;
+        }
     }
 
     internal static MethodInfo? FindMethod(Type type, string name, Type returnType)

@@ -45,7 +45,7 @@ public static class Scenery
             float f = i / (float)rings;
             var p = new Vector3(lean * f * f * height, f * height, 0);
             float r = 0.22f - 0.08f * f;
-            m.Append(Primitives.Frustum(r * 1.1f, r, height / rings * 1.05f, 8), Matrix4x4.CreateTranslation(p + new Vector3(0, height / rings / 2, 0)), i % 2 == 0 ? ArtColors.PalmTrunk : Color.Lerp(ArtColors.PalmTrunk, ArtColors.DarkWood, 0.3f));
+            m.Append(Primitives.Frustum(r * 1.1f, r, height / rings * 1.5f, 8), Matrix4x4.CreateTranslation(p + new Vector3(0, height / rings / 2, 0)), i % 2 == 0 ? ArtColors.PalmTrunk : Color.Lerp(ArtColors.PalmTrunk, ArtColors.DarkWood, 0.3f));
             top = p + new Vector3(0, height / rings, 0);
         }
         for (int k = 0; k < 7; k++)

@@ -141,6 +141,25 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_copy_of_a_walking_agent_stands_until_sent_somewhere()
+    {
+        var w = new NavTestWorld(NavTestWorld.WalledField(), West);
+        w.Agent.SetDestination(new Vector3(3, 0, 15));
+        w.Run(0.3f);
+
+        var copy = w.Runtime.Instantiate(w.Agent.GameObject).GetComponent<NavMeshAgent>()!;
+        var at = copy.Transform.Position;
+        w.Run(0.5f);
+
+        Assert.False(copy.HasPath);
+        Assert.Equal(at, copy.Transform.Position);
+        Assert.Equal(w.Agent.Speed, copy.Speed);
+        Assert.True(copy.SetDestination(new Vector3(6, 0, 6)));
+        w.Run(3f);
+        Assert.True(copy.ReachedDestination);
+    }
+
+    [Fact]
     public void Turns_towards_where_it_walks_at_its_angular_speed()
     {
         var w = new NavTestWorld(NavTestWorld.WalledField(), new Vector3(2, 0, 18));

@@ -46,12 +46,20 @@ public class NavMeshQueryTests
         Assert.False(slope.SamplePosition(new Vector3(10, 9f, 5), 2f, out _));
     }
 
-    [Fact]
-    public void A_path_goes_round_an_obstacle_on_walkable_ground_only()
+    // The same wall, upright or turned a quarter (then it runs along x at z = 9..11 and the way round is at the east end),
+    // walked both ways, so that paths cross rectangles on every side.
+    [Theory]
+    [InlineData(false, 3, 3, 17, 3)]
+    [InlineData(false, 17, 3, 3, 3)]
+    [InlineData(true, 3, 3, 3, 17)]
+    [InlineData(true, 3, 17, 3, 3)]
+    public void A_path_goes_round_an_obstacle_on_walkable_ground_only(bool turned, float fx, float fz, float tx, float tz)
     {
-        var mesh = NavTestWorld.WalledField();
-        var from = new Vector3(3, 0, 3);
-        var to = new Vector3(17, 0, 3);
+        var mesh = turned
+            ? new NavMeshBuilder(0, 0, 20, 20, 0.5f).WalkableEverywhere().Block(NavShape.Rect(0, 9, 16, 11)).Build()
+            : NavTestWorld.WalledField();
+        var from = new Vector3(fx, 0, fz);
+        var to = new Vector3(tx, 0, tz);
 
         var path = mesh.FindPath(from, to);
 
@@ -64,8 +72,8 @@ public class NavMeshQueryTests
             Assert.True(mesh.IsClearLine(path[i - 1], path[i]), $"segment {path[i - 1]} → {path[i]} crosses the wall");
             length += Vector3.Distance(path[i - 1], path[i]);
         }
-        Assert.Contains(path, p => p.Z >= 16f);
-        // The taut way round the wall's north end is 2 × √(6² + 13²) + 2 ≈ 30.6; a ragged cell path is longer.
+        Assert.Contains(path, p => (turned ? p.X : p.Z) >= 16f);
+        // The taut way round the wall's open end is 2 × √(6² + 13²) + 2 ≈ 30.6; a ragged cell path is longer.
         Assert.InRange(length, 30.6f, 31.8f);
     }
 
@@ -102,8 +110,9 @@ public class NavMeshQueryTests
 
         var dry = new List<Vector3>();
         Assert.True(mesh.FindPath(from, to, dry, (1 << 0) | (1 << 2)));
-        Assert.All(dry, p => Assert.NotEqual(1, mesh.AreaAt(p)));
         Assert.Contains(dry, p => p.Z >= 9f);
+        for (int i = 1; i < dry.Count; i++)
+            Assert.True(mesh.IsClearLine(dry[i - 1], dry[i], (1 << 0) | (1 << 2)), $"segment {dry[i - 1]} → {dry[i]} wades through the shallows");
 
         Assert.False(mesh.FindPath(from, to, new List<Vector3>(), 1 << 0));
     }

@@ -74,3 +74,28 @@ public class QueryTests
         Assert.Equal(7f, h.Distance, 2);
     }
 }
+
+public class ColliderChangeTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)] // the capsule sits on a child of the body
+    public void A_moved_centre_moves_the_shape(bool withBody, bool onChild)
+    {
+        // A creature's capsule raised for swimming: a ray at the old height misses, one at the new height hits.
+        var f = new PhysicsFixture();
+        var creature = f.Object("Creature", Vector3.Zero);
+        if (withBody) f.Body(creature, gravity: false, kinematic: true);
+        var holder = onChild ? f.Object("Part", Vector3.Zero, creature) : creature;
+        var capsule = f.Capsule(holder, 0.5f, 2f, new Vector3(0, 1, 0));
+        f.Steps(1);
+        Assert.True(f.World.Raycast(new Vector3(-5, 0.5f, 0), Vector3.UnitX, 10, out _));
+
+        capsule.Center = new Vector3(0, 3, 0);
+        f.Steps(1);
+        Assert.False(f.World.Raycast(new Vector3(-5, 0.5f, 0), Vector3.UnitX, 10, out _));
+        Assert.True(f.World.Raycast(new Vector3(-5, 2.5f, 0), Vector3.UnitX, 10, out var hit));
+        Assert.Same(capsule, hit.Collider);
+    }
+}

@@ -69,6 +69,32 @@ public class RigidbodyMotionTests
     }
 
     [Theory]
+    [InlineData(1f)]  // uphill
+    [InlineData(-1f)] // downhill
+    public void A_walker_moved_by_requests_keeps_to_a_sloped_ground(float direction)
+    {
+        var f = new PhysicsFixture();
+        f.Ground(0f, 0.3f, cells: 30);
+        float x0 = -4f * direction;
+        var walker = f.Object("Walker", new Vector3(x0, 0.3f * x0 + 1.1f, 0.4f));
+        var rb = f.Body(walker, mass: 50f, freeze: true);
+        f.Capsule(walker, 0.4f, 2f);
+        f.Add<StepHook>(walker, h => h.OnStep = _ => rb.MovePosition(walker.Transform.Position + new Vector3(3f * direction, 0, 0) * GameClock.FixedStep));
+
+        float worst = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            f.Steps(1);
+            var p = walker.Transform.Position;
+            // The capsule's lower cap rests on the slope: centre = ground + 0.6 + 0.4·√(1 + slope²).
+            if (i > 20) worst = MathF.Max(worst, MathF.Abs(p.Y - (0.3f * p.X + 0.6f + 0.4f * MathF.Sqrt(1.09f))));
+        }
+        // 9 units asked for; climbing gives up a little of it to the slope.
+        Assert.InRange(walker.Transform.Position.X * direction, -4f + 7.2f, -4f + 9.1f);
+        Assert.InRange(worst, 0f, 0.15f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Frozen_rotation_keeps_a_tall_body_upright(bool freeze)

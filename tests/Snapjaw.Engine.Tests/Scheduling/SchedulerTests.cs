@@ -6,6 +6,9 @@ public class SchedulerTests
 {
     public sealed class Timed : Recorder
     {
+        void Quiet() => Journal.Add("t:quiet");
+        void Reload() => Runtime.Scenes.LoadNow("Test");
+
         public IEnumerable<WaitFor> Waits(string tag, WaitFor wait)
         {
             Journal.Add($"{tag}:begin@{Time.FrameCount}");
@@ -68,6 +71,20 @@ public class SchedulerTests
         for (int i = 0; i < 7; i++) w.Frame();
         Assert.Equal(3, w.Journal.Count(l => l == "t:call"));
         Assert.False(t.IsInvoking(nameof(Recorder.Ping)));
+    }
+
+    [Fact]
+    public void A_delayed_call_may_be_private_and_may_change_the_scene_at_once()
+    {
+        var (w, t, _) = Make();
+        t.Invoke("Quiet", 0.1f);
+        t.Invoke("Reload", 0.1f);
+        t.Invoke(nameof(Recorder.Ping), 0.1f);
+        for (int i = 0; i < 10; i++) w.Frame();
+        // The reload ended the component, so its last call never ran.
+        Assert.Contains("t:quiet", w.Journal);
+        Assert.DoesNotContain("t:call", w.Journal);
+        Assert.Equal(0, w.Runtime.Scheduler.PendingCalls);
     }
 
     [Fact]

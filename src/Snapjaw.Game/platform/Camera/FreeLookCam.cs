@@ -13,10 +13,12 @@ public sealed class FreeLookCam : Component
 {
     public Transform? Target;
     public bool Following = true;
-    public float Distance = 9f;
-    public float Height = 4.5f;
+    public float Distance = 8f;
+    public float Height = 2.6f;
     /// <summary>How far above the target's origin the camera looks.</summary>
     public float LookHeight = 1f;
+    /// <summary>How far ahead of the target the camera looks, so the way ahead fills the view.</summary>
+    public float LookAhead = 5f;
     /// <summary>Seconds for the rig to cover most of the way to where it should be.</summary>
     public float Smoothing = 0.25f;
     public float OrbitSpeed = 120f;
@@ -58,7 +60,7 @@ public sealed class FreeLookCam : Component
         pos.Y = MathF.Max(pos.Y, GroundAt(pos) + GroundClearance);
         placed = true;
         Transform.Position = pos;
-        Transform.LookAt(focus);
+        Transform.LookAt(focus + Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, yaw, 0)) * LookAhead);
     }
 
     void Orbit(float dt)

@@ -64,5 +64,10 @@ public static class BeachData
         Huts: new[] { new Spot(-12, -22), new Spot(12, -22), new Spot(30, -18) },
         Rocks: new[] { new Spot(-34, 8), new Spot(-28, 12), new Spot(32, 10), new Spot(38, 4), new Spot(24, 16) },
         Docks: new[] { new Spot(-22, 6) },
-        Bystanders: new[] { new TargetSpot("swimmer", 26, 3, 200), new TargetSpot("fisher", -30, -4, 60) });
+        Bystanders: new[]
+        {
+            new TargetSpot("swimmer", 26, 3, 200), new TargetSpot("fisher", -30, -4, 60),
+            new TargetSpot("walker", -12, -9, 150), new TargetSpot("surfer", 11, -11, 210),
+            new TargetSpot("swimmer", 3, -14, 170),
+        });
 }

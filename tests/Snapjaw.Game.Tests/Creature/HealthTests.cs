@@ -1,0 +1,128 @@
+using Snapjaw.Engine;
+using Snapjaw.Engine.Audio;
+using Snapjaw.Game.Scenes;
+using Snapjaw.Game.Tests.Level;
+
+namespace Snapjaw.Game.Tests.Creature;
+
+public class HealthTests
+{
+    static LevelRun Playing(params string[] kinds)
+        => new LevelRun(LevelRun.World((ObjectiveTypes.Kill, kinds))).Begin().Seconds(1.5f);
+
+    [Theory]
+    [InlineData(100f, 10f)]
+    [InlineData(1e6f, 0f)]
+    public void OneBiteKillsWhateverTheHealthAndTheDamage(float health, float damage)
+    {
+        var run = Playing("tourist", "surfer");
+        var target = run.Targets()[0];
+        target.MaximumHealth = target.Currenthealth = health;
+        target.AplyDamage(damage);
+        Assert.False(target.IsAlive);
+        Assert.Equal(0f, target.Currenthealth);
+        Assert.Equal(1, run.Director.Enemies);
+    }
+
+    [Fact]
+    public void ABiteByContactKillsTheTargetAndHoldsItsRemainsInTheJaws()
+    {
+        var run = Playing("tourist", "surfer");
+        Assert.Null(SnapjawGame.Touch(run.Runtime, "target"));
+        run.Frames(2);
+        var dead = run.Scene.FindAll<HealthManager>(includeInactive: true).Single(h => h.ItemOflevel && !h.IsAlive);
+        Assert.False(dead.GameObject.ActiveSelf);
+        Assert.True(Human_Controller1.instance!.isAttack);
+        Assert.Equal(1, run.Director.Enemies);
+        var mouth = DamageGiver.instance!.HumanEatPosition!;
+        Assert.Contains(mouth.Children, c => c.GameObject.Name == "HumanRemains");
+        Assert.Contains(mouth.Children, c => c.GameObject.Name == "Blood");
+    }
+
+    [Fact]
+    public void ADyingTargetSendsNoSecondReportAndLeavesNoSecondRemains()
+    {
+        var run = Playing("tourist", "surfer");
+        var target = run.Targets()[0];
+        target.AplyDamage(10);
+        target.AplyDamage(10);
+        Assert.Equal(1, run.Director.Enemies);
+        Assert.Equal(1, DamageGiver.instance!.HumanEatPosition!.Children.Count(c => c.GameObject.Name == "HumanRemains"));
+    }
+
+    [Fact]
+    public void EatingPausesTheCreatureUntilDestroyTimeThenTheRemainsShrinkAndGo()
+    {
+        var run = Playing("tourist", "surfer");
+        var target = run.Targets()[0];
+        target.AplyDamage(10);
+        var croc = Human_Controller1.instance!;
+        Assert.True(croc.stopwalk);
+        Assert.True(run.Ui.Cam!.GetComponent<Snapjaw.Engine.Animation.Animator>()!.GetBool("cinamatic"));
+        var remains = DamageGiver.instance!.HumanEatPosition!.Children.Single(c => c.GameObject.Name == "HumanRemains").GameObject;
+
+        run.Seconds(0.9f);
+        Assert.Equal(0.7f, remains.Transform.LocalScale.X, 3);
+        run.Seconds(GameplayActors.EatTime - 0.95f);
+        Assert.True(croc.stopwalk);
+        run.Seconds(0.1f);
+        Assert.False(croc.stopwalk);
+        Assert.False(run.Ui.Cam.GetComponent<Snapjaw.Engine.Animation.Animator>()!.GetBool("cinamatic"));
+        Assert.True(target.GameObject.IsRemoved);
+        run.Seconds(1.1f);
+        Assert.True(remains.IsRemoved);
+    }
+
+    [Fact]
+    public void APersonWhoIsNotEatableLeavesRemainsButNoBloodAndNoPause()
+    {
+        var run = Playing("tourist", "surfer");
+        var target = run.Targets()[0];
+        target.Eatable = false;
+        target.AplyDamage(10);
+        var mouth = DamageGiver.instance!.HumanEatPosition!;
+        Assert.Contains(mouth.Children, c => c.GameObject.Name == "HumanRemains");
+        Assert.DoesNotContain(mouth.Children, c => c.GameObject.Name == "Blood");
+        Assert.False(Human_Controller1.instance!.stopwalk);
+    }
+
+    [Fact]
+    public void AnAnimalWithoutCloseUpDiesWhereItStandsAtHalfVolume()
+    {
+        var run = Playing("pig", "tourist");
+        var pig = run.Targets().Single(t => t.GameObject.CompareTag("Animal"));
+        pig.AplyDamage(10);
+        Assert.True(pig.GameObject.ActiveSelf);
+        Assert.Equal("Death", pig.GetComponentInChildren<Snapjaw.Engine.Animation.AnimationPlayer>()!.Current);
+        Assert.Equal(0.5f, pig.GetComponent<AudioSource>()!.Volume);
+        Assert.DoesNotContain(DamageGiver.instance!.EatPosition!.Children, c => c.GameObject.Name == "AnimalRemains");
+        Assert.False(Human_Controller1.instance!.stopwalk);
+        Assert.Equal(1, run.Director.Enemies);
+        run.Seconds(3.1f);
+        Assert.True(pig.GameObject.IsRemoved);
+    }
+
+    [Fact]
+    public void KillingABystanderChangesNoCount()
+    {
+        var run = Playing("tourist", "surfer");
+        var bystander = run.Scene.FindAll<HealthManager>().First(h => !h.ItemOflevel);
+        bystander.AplyDamage(10);
+        Assert.Equal(2, run.Director.Enemies);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(99.9f, false)]
+    [InlineData(150f, true)]
+    public void TheCreatureDiesWhenItsHealthReachesZero(float hit, bool dies)
+    {
+        var run = Playing("tourist");
+        var jaws = DamageGiver.instance!;
+        jaws.TakeDamage(hit);
+        var croc = Human_Controller1.instance!;
+        Assert.Equal(dies, croc.isDead);
+        Assert.Equal(!dies, croc.Enabled);
+        Assert.Equal(dies, run.Ui.RevivePanel?.ActiveSelf ?? dies);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.Creature;
+
+public class MovementTests
+{
+    const float Walk = GameplayActors.MoveSpeed, Run = GameplayActors.RunSpeed;
+
+    // Stick and device axes, water, then the speed covered per second and the clip shown.
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, false, Walk, "walk")]
+    [InlineData(0.8f, 0f, 0f, false, Walk, "walk")]
+    [InlineData(0.81f, 0f, 0f, false, Run, "run")]
+    [InlineData(1f, 0f, 0f, true, Walk, "swim")]
+    [InlineData(0f, 0f, 1f, true, Run, "idleStand")]
+    [InlineData(0.5f, 0f, 1f, true, Run, "swim")]
+    [InlineData(-1f, 0f, 0f, false, 0f, "idleStand")]
+    [InlineData(0f, 0.8f, 0f, false, 0f, "idleStand")]
+    public void TheLastMoveRequestOfAStepDecidesTheSpeed(float vertical, float horizontal, float deviceRun, bool inWater, float speed, string clip)
+    {
+        var run = new CreatureRun();
+        run.Croc.inWater = inWater;
+        var start = run.Position;
+        run.Axes(vertical, horizontal, deviceRun: deviceRun).Seconds(1f);
+        var moved = run.Position - start;
+        Assert.Equal(speed, moved.Z, 0.15f);
+        Assert.Equal(0f, moved.X, 0.01f);
+        Assert.Equal(0f, run.Yaw, 0.01f);
+        Assert.Equal(clip, run.Clip);
+    }
+
+    [Theory]
+    [InlineData(-0.81f, -1)]
+    [InlineData(0.81f, 1)]
+    [InlineData(-0.8f, 0)]
+    public void TheStickTurnsOnlyPastTheThresholdAndTurningOnTheSpotShowsIdle(float horizontal, int sign)
+    {
+        var run = new CreatureRun();
+        run.Axes(0, horizontal).Seconds(0.5f);
+        Assert.Equal(sign * GameplayActors.TurnSpeed * 0.5f, run.Yaw, 1.5f);
+        Assert.Equal("idleStand", run.Clip);
+    }
+
+    [Theory]
+    [InlineData(Key.A, -1)]
+    [InlineData(Key.D, 1)]
+    public void TheTurnKeysTurnOnlyInTheFrameTheyGoDown(Key key, int sign)
+    {
+        // One physics step a frame, so the frame of the key-down turns by one step.
+        var run = new CreatureRun(frame: 0.02f);
+        run.Runtime.Input.SetKey(key, true);
+        run.Seconds(0.5f);
+        Assert.Equal(sign * GameplayActors.TurnSpeed * 0.02f, run.Yaw, 0.01f);
+    }
+
+    [Fact]
+    public void WhileEatingTheStickDoesNothingButABiteStillShowsAndHops()
+    {
+        var run = new CreatureRun();
+        run.Croc.StoptheWalk();
+        var start = run.Position;
+        run.Axes(1, 1).Seconds(0.3f);
+        Assert.Equal(start, run.Position);
+        Assert.Equal("Crocodile_Eat", run.Clip);
+
+        run.Croc.AttCK();
+        run.Seconds(0.1f);
+        Assert.Equal("biteHigh", run.Clip);
+        Assert.True(run.Position.Y > start.Y);
+
+        run.Croc.StartTheWalk();
+        Assert.False(run.Croc.stopwalk);
+    }
+
+    [Fact]
+    public void ABiteEndsHalfASecondAfterItsFirstFrameAndItsSoundAfterThree()
+    {
+        var run = new CreatureRun();
+        var croc = run.Croc;
+        croc.AttCK();
+        run.Seconds(1f / 30f);
+        int plays = croc.AS!.PlayCount;
+        Assert.Same(croc.Attackclip, croc.AS.Clip);
+        run.Seconds(0.4f);
+        Assert.True(croc.isAttack);
+        Assert.True(croc.AS.PlayCount > plays);
+        run.Seconds(0.1f);
+        Assert.False(croc.isAttack);
+        Assert.True(croc.rb!.Velocity.Y > 0 || croc.Transform.Position.Y > 0);
+
+        run.Seconds(2.45f);
+        Assert.NotNull(croc.AS.Clip);
+        run.Seconds(0.1f);
+        Assert.Null(croc.AS.Clip);
+        Assert.False(croc.AS.IsPlaying);
+    }
+
+    [Fact]
+    public void ACreatureThatNeverMetAZoneMovesInSilenceThenGetsItsWalkSound()
+    {
+        var run = new CreatureRun();
+        var croc = run.Croc;
+        run.Axes(0.5f).Seconds(0.5f);
+        Assert.False(croc.AS!.IsPlaying);
+
+        croc.SFX = true;
+        run.Seconds(0.1f);
+        Assert.Same(croc.walkclip, croc.AS.Clip);
+        Assert.True(croc.ismove && !croc.SFX);
+
+        run.Axes(0).Seconds(0.1f);
+        Assert.False(croc.AS.IsPlaying);
+        Assert.True(croc.SFX && !croc.ismove);
+    }
+}

@@ -1,0 +1,157 @@
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.Level;
+
+public class DirectorTests
+{
+    // The bay has three levels: a stored number past the last plays the last one.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(9, 2)]
+    public void SceneStartPlacesTheCreatureAtTheSpawnOfThePlayableLevel(int stored, int expected)
+    {
+        var run = new LevelRun(level: stored);
+        var d = run.Director;
+        Assert.Equal(expected, d.currentLevel);
+        Assert.Equal(stored, run.Store.GetInt(PrefKeys.Level));
+        Assert.True(d.AllObjectives[expected].Levelobj!.ActiveSelf);
+        Assert.False(d.Started);
+        Assert.Equal(d.PlayerSpawnPiont[expected].Position, d.Player!.Transform.Position);
+        Assert.True(run.Ui.TutorialText!.Parent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelNumberBelowZeroPlacesNoCreatureAndTypesNoMission()
+    {
+        var run = new LevelRun(level: -1);
+        Assert.Null(run.Director.Player);
+        Assert.False(run.Ui.TutorialText!.Parent!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, null, 0)]
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 1, 1)]
+    public void TheChosenAnimalWearsTheStoredSkinOrSkinZero(int animal, int? skin, int expected)
+    {
+        var run = new LevelRun(animal: animal, skin: skin);
+        var slot = run.Director.Playertexture[animal];
+        Assert.Same(run.Director.Playerlist[animal], run.Director.Player);
+        Assert.Same(slot.list[expected], slot.Rend!.Materials[slot.matIndx].MainTexture);
+        Assert.False(run.Director.Playerlist[1 - animal].ActiveSelf);
+    }
+
+    [Fact]
+    public void PlaySpawnsTheFirstObjectiveAsLevelTargetsAndArmsTheCountBehindTheFade()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer", "pig" })));
+        run.Begin();
+        var d = run.Director;
+        Assert.Equal(3, run.Targets().Count);
+        Assert.Equal(3, d.Enemies);
+        Assert.True(d.fading && d.fadeIn);
+
+        run.Seconds(1.2f);
+        Assert.True(d.fadeOut);
+        Assert.Equal("3", run.Ui.TotalKill!.Text);
+        Assert.Equal("3", run.Ui.Kill!.Text);
+        run.Seconds(1.2f);
+        Assert.False(d.fading);
+        Assert.False(d.toFade!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AKillDuringTheFirstFadeIsCountedAgainByTheSwap()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin();
+        run.Director.EnemyKilled();
+        Assert.Equal(1, run.Director.Enemies);
+        run.Seconds(1.2f);
+        Assert.Equal(2, run.Director.Enemies);
+    }
+
+    [Fact]
+    public void OneObjectiveIsWonOnceAndLaterReportsChangeNothing()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin().Seconds(2.5f);
+        var d = run.Director;
+        d.EnemyKilled();
+        Assert.False(run.Ui.instruction!.ActiveSelf);
+        d.EnemyKilled();
+        Assert.True(run.Ui.instruction.ActiveSelf);
+        Assert.Equal(1, d.Progress);
+
+        run.Ui.instruction.SetActive(false);
+        d.EnemyKilled();
+        Assert.Equal(0, d.Enemies);
+        Assert.Equal(1, d.Progress);
+        Assert.False(run.Ui.instruction.ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoObjectivesAreWonInTurnAndTheFinishedOnesFlaggedObjectsGo()
+    {
+        var run = new LevelRun(LevelRun.World(
+            (ObjectiveTypes.Kill, new[] { "tourist!", "surfer" }),
+            (ObjectiveTypes.Kill, new[] { "walker", "fisher", "pig" }))).Begin().Seconds(2.5f);
+        var d = run.Director;
+        var flagged = run.Targets().First(t => t.GameObject.Name == "Person tourist");
+        var second = d.AllObjectives[0].All[1].AsociatedObjects.Select(a => a.AObject!).ToList();
+        Assert.All(second, o => Assert.False(o.ActiveSelf));
+
+        d.EnemyKilled();
+        d.EnemyKilled();
+        Assert.Equal(1, d.Progress);
+        Assert.True(d.toFade!.GameObject.ActiveSelf);
+        Assert.False(run.Ui.instruction!.ActiveSelf);
+
+        run.Seconds(1.2f);
+        Assert.False(flagged.GameObject.ActiveSelf);
+        Assert.All(second, o => Assert.True(o.ActiveSelf));
+        Assert.Equal(3, d.Enemies);
+        Assert.Equal("3", run.Ui.TotalKill!.Text);
+
+        for (int i = 0; i < 3; i++) d.EnemyKilled();
+        Assert.Equal(2, d.Progress);
+        Assert.True(run.Ui.instruction.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFirstObjectiveThatIsNotKillKeepsTheAuthoredCount()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Secure, new[] { "tourist" })));
+        run.Director.Enemies = 0;
+        run.Begin().Seconds(2.5f);
+        Assert.Equal(0, run.Director.Enemies);
+        run.Director.EnemyKilled();
+        Assert.Equal(0, run.Director.Progress);
+    }
+
+    [Fact]
+    public void NothingFadesWhileGameTimeStandsStill()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist" }))).Begin();
+        run.Runtime.Time.TimeScale = 0;
+        run.Seconds(2f);
+        Assert.Equal(0f, run.Director.toFade!.Color.A);
+        Assert.True(run.Director.fadeIn);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheFirstLevelShowsItsHintsForTenSecondsOfGameTime(int level, bool shown)
+    {
+        var run = new LevelRun(level: level).Begin();
+        var d = run.Director;
+        Assert.Equal(shown, d.LeftIndicator!.ActiveSelf && d.RightIndicator!.ActiveSelf && d.Text!.ActiveSelf);
+        run.Runtime.Time.TimeScale = 0;
+        run.Seconds(12f);
+        Assert.Equal(shown, d.Text!.ActiveSelf);
+        run.Runtime.Time.TimeScale = 1;
+        run.Seconds(10.1f);
+        Assert.False(d.LeftIndicator!.ActiveSelf || d.RightIndicator!.ActiveSelf || d.Text!.ActiveSelf);
+    }
+}

@@ -1,0 +1,120 @@
+using Snapjaw.Engine.Store;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game;
+using Snapjaw.Game.Platform;
+using Snapjaw.Game.Scenes;
+using Snapjaw.Game.Tests.Frontend;
+
+namespace Snapjaw.Game.Tests.Startup;
+
+public class ConsentTests
+{
+    static (FrontEndRun run, AdsConsentFirstController c) Start(MemoryProgressStore? store = null, string? assets = null)
+    {
+        var run = new FrontEndRun(store);
+        if (assets != null) run.Runtime.App.AssetFolder = assets;
+        run.Runtime.Scenes.LoadNow(0);
+        return (run, run.Find<AdsConsentFirstController>());
+    }
+
+    [Fact]
+    public void FirstRunShowsPageOneWithItsPictureAndAcceptingHandsOverEightSecondsLater()
+    {
+        var (run, c) = Start();
+        Assert.Equal(FrontEndData.GameIdentifier, run.Store.GetString(PrefKeys.GameId));
+        run.Frames(3);
+        Assert.True(c.consentad_untickpanel.ActiveSelf);
+        Assert.False(c.UserSplash.ActiveSelf);
+        var picture = c.consentad_untickpanel.GetComponent<Image>()!.Texture;
+        Assert.Equal((1280, 720), (picture!.Width, picture.Height));
+
+        // The box toggles the pages as often as the player likes and stores nothing.
+        for (int i = 0; i < 3; i++)
+        {
+            run.Press(nameof(AdsConsentFirstController.On_tickbutton));
+            Assert.True(c.consenttad_tickpanel.ActiveSelf && !c.consentad_untickpanel.ActiveSelf);
+            run.Press(nameof(AdsConsentFirstController.On_Untickbutton));
+            Assert.True(!c.consenttad_tickpanel.ActiveSelf && c.consentad_untickpanel.ActiveSelf);
+        }
+        Assert.False(run.Store.HasKey(PrefKeys.ConsentAd));
+        Assert.Null(run.Pressable(nameof(AdsConsentFirstController.On_consentokbutton)));
+
+        run.Press(nameof(AdsConsentFirstController.On_tickbutton));
+        run.Press(nameof(AdsConsentFirstController.On_consentokbutton));
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.ConsentAd));
+        Assert.True(c.UserSplash.ActiveSelf);
+        Assert.False(c.consentad_untickpanel.ActiveSelf || c.consenttad_tickpanel.ActiveSelf);
+        run.Seconds(3.05f);
+        Assert.True(HouseAdSdk.Host!.InterstitialShown);
+        Assert.InRange(run.SecondsUntil(SceneNames.Menu) + 3.05f, 8f, 8.1f);
+    }
+
+    [Fact]
+    public void LaterRunShowsOnlyTheSplashAndReachesTheMenuAfterEightSeconds()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefKeys.ConsentAd, 1);
+        var (run, c) = Start(store);
+        run.Frames(3);
+        Assert.False(c.consentad_untickpanel.ActiveSelf || c.consenttad_tickpanel.ActiveSelf);
+        Assert.True(c.UserSplash.ActiveSelf);
+        Assert.NotNull(c.UserSplash.GetComponent<Image>()!.Texture);
+        Assert.InRange(run.SecondsUntil(SceneNames.Menu), 7.9f, 8.05f);
+    }
+
+    [Fact]
+    public void WithdrawnConsentIsAskedForAgainOnTheNextRun()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefKeys.ConsentAd, 1);
+        var run = new FrontEndRun(store).Open(SceneNames.Menu);
+        run.Press(nameof(MenuScript_89.SettingPannelMethod));
+        run.Press(nameof(AdsConsentFirstController.On_withdraw));
+        Assert.Equal(0, store.GetInt(PrefKeys.ConsentAd));
+
+        var (next, c) = Start(store);
+        next.Frames(3);
+        Assert.True(c.consentad_untickpanel.ActiveSelf);
+        next.Seconds(10f);
+        Assert.Equal(0, next.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void MissingPicturesAreLoggedAndTheFlowStillReachesTheMenu()
+    {
+        string empty = Directory.CreateTempSubdirectory("snapjaw-assets").FullName;
+        var (run, c) = Start(assets: empty);
+        run.Frames(3);
+        Assert.True(run.Runtime.Log.Contains("filenotfound"));
+        Assert.Null(c.consentad_untickpanel.GetComponent<Image>()!.Texture);
+        // The page as authored is still there to answer.
+        run.Press(nameof(AdsConsentFirstController.On_tickbutton));
+        run.Press(nameof(AdsConsentFirstController.On_consentokbutton));
+        run.SecondsUntil(SceneNames.Menu, limit: 8.1f);
+    }
+
+    [Theory]
+    [InlineData("abc", true)]
+    [InlineData("snap-jaw_2", true)]
+    [InlineData("../abc", false)]
+    [InlineData("a/b", false)]
+    [InlineData("a b", false)]
+    [InlineData("ab%2e", false)]
+    public void LocationJoinsFolderIdentifierAndFileWithNothingBetweenAndRefusesUnsafeIdentifiers(string id, bool safe)
+    {
+        var (run, c) = Start();
+        run.Store.SetString(PrefKeys.GameId, id);
+        string location = c.Location("ConsentS1.jpg");
+        if (safe)
+        {
+            Assert.StartsWith("file:///", location);
+            Assert.EndsWith("/" + id + "ConsentS1.jpg", location);
+            Assert.Equal(Path.Combine(run.Runtime.App.AssetFolder, id + "ConsentS1.jpg"), new Uri(location).LocalPath);
+        }
+        else
+        {
+            Assert.Equal("", location);
+            Assert.True(run.Runtime.Log.Contains("may hold only letters, digits"));
+        }
+    }
+}

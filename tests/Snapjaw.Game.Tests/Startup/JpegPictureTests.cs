@@ -1,0 +1,31 @@
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Game.Tests.Startup;
+
+public class JpegPictureTests
+{
+    static string Asset(string file) => Path.Combine(AppContext.BaseDirectory, "assets", "snapjaw" + file);
+
+    // Points whose colour the picture tool paints plainly: the sun, the consent box and its tick.
+    [Theory]
+    [InlineData("UserSplash.jpg", 960, 250, "#FFE27A")]
+    [InlineData("ConsentS1.jpg", 260, 420, "#F4FAFF")]
+    [InlineData("ConsentS2.jpg", 256, 436, "#2E8B3E")]
+    [InlineData("ConsentS2.jpg", 640, 700, "#0A2A44")]
+    public void ShippedPicturesDecodeAtTheirOwnSizeWithTheirColours(string file, int x, int y, string hex)
+    {
+        var t = JpegPicture.Decode(File.ReadAllBytes(Asset(file)), file);
+        Assert.Equal((1280, 720), (t.Width, t.Height));
+        var got = t.GetPixel(x, y);
+        var want = Color.FromHex(hex);
+        Assert.True(MathF.Abs(got.R - want.R) < 0.08f && MathF.Abs(got.G - want.G) < 0.08f && MathF.Abs(got.B - want.B) < 0.08f, $"{file} at ({x},{y}): {got} vs {want}");
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4 })]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xD9 })]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xC2, 0x00, 0x04, 0, 0 })]
+    public void DataThatIsNoReadableJpegIsRefused(byte[] data)
+        => Assert.Throws<FormatException>(() => JpegPicture.Decode(data, "bad"));
+}
