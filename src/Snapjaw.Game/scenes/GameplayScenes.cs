@@ -116,7 +116,7 @@ public static class GameplayScenes
             Place(scene, templates[b.Kind], at.Transform, bystanders);
         }
 
-        var ui = LevelUiScene.Build(scene, director);
+        var ui = LevelInterfaceBuilder.Build(scene, director, data.Levels.Select(l => (int)l.TimeLimit).ToArray());
         ui.Ui.Cam = cinematic;
         director.toFade = ui.Fade;
         director.LeftIndicator = ui.LeftHint;
