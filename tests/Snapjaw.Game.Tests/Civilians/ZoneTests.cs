@@ -225,6 +225,7 @@ public class ZoneTests
         var world = new LivingWorld((w, scene) =>
         {
             ui = scene.CreateObject("UI").AddComponent<Manual_UI>();
+            ui.Enabled = false;
             ui.Coins = scene.CreateTemplate("CoinBurst");
             ui.currency = scene.CreateObject("Balance").AddComponent<Snapjaw.Engine.UI.Label>();
             var go = scene.CreateObject("Coin");
@@ -250,6 +251,7 @@ public class ZoneTests
         var world = new LivingWorld((w, scene) =>
         {
             ui = scene.CreateObject("UI").AddComponent<Manual_UI>();
+            ui.Enabled = false;
             ui.Kill = scene.CreateObject("Kill").AddComponent<Snapjaw.Engine.UI.Label>();
             ui.Pause = scene.CreateObject("Pause");
             var go = scene.CreateObject("Finish");
