@@ -49,10 +49,11 @@ public class CountdownTests
     public void TheClockStandsStillWhileGameTimeIsFrozenAndStartsFromTheLevelsLimit()
     {
         var run = new UiRun(level: 1).Begin();
-        Assert.InRange(run.Clock.timeToCompleteLevel, 149.8f, 150f);
+        float limit = Scenes.BeachData.World.Levels[1].TimeLimit;
+        Assert.InRange(run.Clock.timeToCompleteLevel, limit - 0.2f, limit);
         run.Ui.PauseButton();
         run.Seconds(5f);
-        Assert.InRange(run.Clock.timeToCompleteLevel, 149.8f, 150f);
+        Assert.InRange(run.Clock.timeToCompleteLevel, limit - 0.2f, limit);
         Assert.False(TimeController.isAttackMode);
         run.Runtime.Time.TimeScale = 1f;
         run.Seconds(10f);
@@ -62,9 +63,10 @@ public class CountdownTests
     [Fact]
     public void AStoredLevelPastTheLastUsesTheLastLevelsLimit()
     {
-        var run = new UiRun(level: 3).Begin();
-        Assert.Equal(2, run.Clock.remainder);
-        Assert.InRange(run.Clock.timeToCompleteLevel, 179.8f, 180f);
+        var levels = Scenes.BeachData.World.Levels;
+        var run = new UiRun(level: levels.Length).Begin();
+        Assert.Equal(levels.Length - 1, run.Clock.remainder);
+        Assert.InRange(run.Clock.timeToCompleteLevel, levels[^1].TimeLimit - 0.2f, levels[^1].TimeLimit);
     }
 
     [Theory]

@@ -40,12 +40,18 @@ public class ResultsTests
         Assert.Equal(1, run.Store.GetInt(PrefKeys.UnlockedLevel(mode)));
     }
 
-    // The bay has three levels: the last index is 2.
+    static readonly int Last = BeachData.World.Levels.Length - 1;
+
+    public static TheoryData<int, int, int> UnlockCases() => new()
+    {
+        { 0, 0, 1 },                // the highest unlocked level is won: the next opens
+        { Last - 1, Last - 1, Last },
+        { 0, 2, 2 },                // a level below the highest: nothing changes
+        { Last, Last, Last },       // the last level: nothing past it
+    };
+
     [Theory]
-    [InlineData(0, 0, 1)]   // the highest unlocked level is won: the next opens
-    [InlineData(1, 1, 2)]
-    [InlineData(0, 2, 2)]   // a level below the highest: nothing changes
-    [InlineData(2, 2, 2)]   // the last level: nothing past it
+    [MemberData(nameof(UnlockCases))]
     public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndNeverPastTheLast(int level, int unlocked, int expected)
     {
         var run = new UiRun(level: level, unlocked: unlocked).Begin();
