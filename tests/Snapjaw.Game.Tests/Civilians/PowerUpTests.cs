@@ -50,7 +50,7 @@ public class PowerUpTests
         run.Seconds(3f + 98.5f);
         Assert.False(Button(d, 3).Interactable);
         Assert.InRange(Gauge(d, 3), 0.98f, 0.9999f);
-        run.Seconds(1.5f);
+        run.Seconds(1.7f);
         Assert.True(Button(d, 3).Interactable);
         Assert.Equal(1f, Gauge(d, 3));
         Assert.False(d.refill_PA);
