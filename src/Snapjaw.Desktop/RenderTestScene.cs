@@ -14,6 +14,10 @@ namespace Snapjaw.Desktop;
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
+    /// <summary>Props drawn in one instanced call; one in plain view stands at <see cref="ShownProp"/>.</summary>
+    public const int DefaultProps = 100;
+    public static readonly Vector3 ShownProp = PropAt(35);
+    public static readonly Color PropColor = Color.FromHex("#C040C0");
 
     // Known places for the smoke test: a red box right of the view's centre, a green one left of it.
     public static readonly Vector3 RedBox = new(4f, 1f, 6f);
@@ -27,12 +31,12 @@ public static class RenderTestScene
     /// <summary>The sand-yellow button, in canvas units.</summary>
     public static readonly System.Drawing.RectangleF PrimaryButton = new(1280 - 24 - 260, 720 - 24 - 72, 260, 72);
 
-    public static void Register(Runtime rt, int extraObjects = 0)
+    public static void Register(Runtime rt, int extraObjects = DefaultProps)
     {
         if (!rt.Scenes.Exists(Name)) rt.Scenes.Register(Name, s => Build(s, extraObjects));
     }
 
-    public static void Build(Scene s, int extraObjects = 0)
+    public static void Build(Scene s, int extraObjects = DefaultProps)
     {
         var env = s.Environment;
         env.Sky = Material.Sky("day", SkyTop, Color.FromHex("#CFE8F7"), Color.FromHex("#8FB3C4"));
@@ -68,18 +72,20 @@ public static class RenderTestScene
         ghost.GetComponent<MeshRenderer>()!.Material!.Transparent = true;
         Walker(s, new Vector3(5, 0.3f, 14));
 
-        // Benchmark load: rows of small props behind the beach.
+        // Rows of small props on the beach (and beyond it, for the benchmark's thousands).
         var prop = Primitives.Box(0.5f, 0.5f, 0.5f);
-        var propMat = new Material("prop", Color.FromHex("#5DA05D"));
+        var propMat = new Material("prop", PropColor);
         for (int i = 0; i < extraObjects; i++)
         {
             var go = s.CreateObject("prop" + i);
-            go.Transform.Position = new Vector3((i % 50 - 25) * 1.2f, 0.6f + (i / 2500) * 0.8f, 24 + (i / 50 % 50) * 1.2f);
+            go.Transform.Position = PropAt(i);
             MeshRenderer.Add(go, prop, propMat);
         }
 
         Hud(s);
     }
+
+    static Vector3 PropAt(int i) => new((i % 50 - 24.5f) * 1.2f, 0.6f + (i / 2500) * 0.8f, 19 + (i / 50 % 50) * 1.2f);
 
     static GameObject Solid(Scene s, string name, Mesh mesh, Color c, Vector3 at)
     {

@@ -94,6 +94,9 @@ public class WindowSmokeTests
             Assert.True(at(RenderTestScene.RedBox).X > 640 && at(RenderTestScene.GreenBox).X < 640);
             var water = Px(at(RenderTestScene.WaterPoint));
             Assert.True(water.B > 120 && water.B > water.R + 40, $"water {water}");
+            // The props are drawn in one instanced call, mirrored like everything else.
+            var prop = Px(at(RenderTestScene.ShownProp));
+            Assert.True(prop.R > 110 && prop.B > 110 && prop.G < 90, $"prop {prop}");
             var b = RenderTestScene.PrimaryButton;
             var button = Px(new Vector2(b.X + 30, b.Y + b.Height / 2));
             Assert.True(button.R > 200 && button.G > 150 && button.B < 130, $"primary button {button}");

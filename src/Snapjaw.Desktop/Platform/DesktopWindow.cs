@@ -53,6 +53,14 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     internal SceneRenderer Scene => scene;
     public float FrameSeconds => 1f / Math.Max(1, Runtime.App.TargetFrameRate);
 
+    /// <summary>Draws as fast as it can instead of pacing to the target frame rate (benchmarks).</summary>
+    public bool Unpaced
+    {
+        get => unpaced;
+        set { unpaced = value; pacedTo = -1; Pace(); }
+    }
+    bool unpaced;
+
     /// <summary>Runs until the window closes or the game quits. A screenshot, when asked for, is saved after <paramref name="after"/> seconds and ends the run.</summary>
     public int Run(string? screenshot = null, float after = 1f)
     {
@@ -135,10 +143,10 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     void Pace()
     {
-        int fps = Runtime.App.TargetFrameRate;
+        int fps = unpaced ? 0 : Math.Max(1, Runtime.App.TargetFrameRate);
         if (fps == pacedTo) return;
         pacedTo = fps;
-        Raylib.SetTargetFPS(Math.Max(1, fps));
+        Raylib.SetTargetFPS(fps);
     }
 
     // ---- scenario host ----

@@ -5,65 +5,46 @@ using Snapjaw.Engine.Rendering;
 using EngineCamera = Snapjaw.Engine.Rendering.Camera;
 using EngineMaterial = Snapjaw.Engine.Rendering.Material;
 using EngineMesh = Snapjaw.Engine.Rendering.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live scenes through the main camera: the sky gradient, every shown solid mesh lit by
 /// the sun and fogged, then the water surface and the see-through meshes from far to near.
-/// GPU meshes and textures are cached; one shader and one raylib material serve every draw.
+/// Solid copies of one mesh with one look are drawn together in one instanced call (draw calls
+/// are what costs most here); GPU meshes and textures are cached.
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Copies of one look from which one instanced draw beats separate draws.</summary>
+    public const int InstanceThreshold = 8;
+
+    readonly record struct Look(EngineMesh Mesh, EngineMaterial? Material, Engine.Color Tint, bool Unlit);
+
     readonly struct Item
     {
-        public readonly EngineMesh Mesh;
-        public readonly EngineMaterial? Material;
+        public readonly Look Look;
         public readonly Matrix4x4 World;
-        public readonly Engine.Color Tint;
-        public readonly bool Unlit;
         public readonly float Distance;
-        public Item(EngineMesh mesh, EngineMaterial? material, Matrix4x4 world, Engine.Color tint, bool unlit, float distance)
-        {
-            Mesh = mesh; Material = material; World = world; Tint = tint; Unlit = unlit; Distance = distance;
-        }
+        public Item(Look look, Matrix4x4 world, float distance) { Look = look; World = world; Distance = distance; }
     }
 
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures;
-    readonly Shader shader;
-    RlMaterial material;
-    readonly int locSunDir, locSunColor, locAmbient, locEmission, locFogColor, locFogRange, locViewPos, locUnlit, locTexScale, locTime, locWave;
-    readonly List<Item> opaque = new(), transparent = new();
-    readonly List<MeshRenderer> meshRenderers = new();
-    readonly List<SkinnedMeshRenderer> skinned = new();
-    EngineMesh water = Primitives.Plane(600, 600, 120, "water");
+    readonly LitProgram lit, instanced;
+    readonly Dictionary<Look, List<Matrix4x4>> groups = new();
+    readonly List<Look> groupOrder = new();
+    readonly List<Item> transparent = new();
+    Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    EngineMesh water = Primitives.Plane(600, 600, 40, "water");
     float waterExtent = 300;
-    float lastUnlit = -1, lastWave = -1;
-    Vector2 lastScale = new(-1);
-    Vector3 lastEmission = new(-1);
     int frames;
 
     public SceneRenderer(GpuTextures textures)
     {
         this.textures = textures;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locTexScale = Raylib.GetShaderLocation(shader, "texScale");
-        locTime = Raylib.GetShaderLocation(shader, "time");
-        locWave = Raylib.GetShaderLocation(shader, "waveHeight");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        lit = new LitProgram(Shaders.LitVertex, instanced: false);
+        instanced = new LitProgram(Shaders.InstancedVertex, instanced: true);
     }
 
     /// <summary>Draw calls made in the last frame.</summary>
@@ -75,8 +56,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         var cam = EngineCamera.Main(rt);
-        var scene = rt.Scenes.ActiveScene;
-        var env = scene?.Environment ?? new SceneEnvironment();
+        var env = rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
         DrawSky(env, cam, screen);
         if (cam == null) return;
 
@@ -93,38 +73,34 @@ sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(rlCam);
-        SetFrameUniforms(env, camPos, time);
+        lit.BeginFrame(env, camPos, time);
+        instanced.BeginFrame(env, camPos, time);
 
-        foreach (var it in opaque) DrawItem(it);
+        foreach (var look in groupOrder) DrawGroup(look, groups[look]);
 
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         if (env.WaterLevel is { } level) DrawWater(env, level);
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var it in transparent) DrawItem(it);
+        foreach (var it in transparent)
+            if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
         Raylib.EndMode3D();
 
-        if (++frames % 600 == 0) meshes.Forget(opaque.Concat(transparent).Select(i => i.Mesh).Append(water));
+        if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)).Append(water));
     }
 
     void Collect(Runtime rt, Vector3 camPos)
     {
-        opaque.Clear();
+        foreach (var list in groups.Values) list.Clear();
+        groupOrder.Clear();
         transparent.Clear();
         foreach (var scene in rt.Scenes.LiveScenes)
         {
-            meshRenderers.Clear();
-            skinned.Clear();
-            foreach (var r in scene.FindAll<MeshRenderer>()) meshRenderers.Add(r);
-            foreach (var r in scene.FindAll<SkinnedMeshRenderer>()) skinned.Add(r);
-            foreach (var r in meshRenderers)
-            {
-                if (r.Mesh == null || !r.IsDrawn) continue;
-                Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
-            }
-            foreach (var r in skinned)
+            foreach (var r in scene.FindAll<MeshRenderer>())
+                if (r.Mesh != null && r.IsDrawn) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
+            foreach (var r in scene.FindAll<SkinnedMeshRenderer>())
             {
                 if (!r.IsDrawn) continue;
                 for (int i = 0; i < r.PartCount; i++)
@@ -135,30 +111,47 @@ sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
+        // Looks that no longer draw are dropped now and then so the table does not grow without end.
+        if (groups.Count > 4 * Math.Max(16, groupOrder.Count))
+            foreach (var k in groups.Keys.Where(k => groups[k].Count == 0).ToList()) groups.Remove(k);
     }
 
     void Add(EngineMesh mesh, EngineMaterial? mat, Matrix4x4 world, Renderer r, Vector3 camPos)
     {
-        var tint = r.Tint;
-        bool unlit = r.Unlit || (mat?.Unlit ?? false);
-        var item = new Item(mesh, mat, world, tint, unlit, Vector3.Distance(camPos, world.Translation));
-        bool see = (mat?.IsTransparent ?? false) || tint.A < 0.999f;
-        (see ? transparent : opaque).Add(item);
+        var look = new Look(mesh, mat, r.Tint, r.Unlit || (mat?.Unlit ?? false));
+        if ((mat?.IsTransparent ?? false) || r.Tint.A < 0.999f)
+        {
+            transparent.Add(new Item(look, world, Vector3.Distance(camPos, world.Translation)));
+            return;
+        }
+        if (!groups.TryGetValue(look, out var list)) groups[look] = list = new List<Matrix4x4>();
+        if (list.Count == 0) groupOrder.Add(look);
+        list.Add(world);
     }
 
-    void DrawItem(in Item it)
+    void DrawGroup(Look look, List<Matrix4x4> worlds)
     {
-        if (!meshes.TryGet(it.Mesh, out var gpu)) return;
-        var mat = it.Material;
-        var c = mat?.Color ?? Engine.Color.White;
-        var col = new Engine.Color(c.R * it.Tint.R, c.G * it.Tint.G, c.B * it.Tint.B, c.A * it.Tint.A);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRl(col);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat?.MainTexture);
-        SetUnlit(it.Unlit ? 1f : 0f);
-        SetTexScale(mat?.TextureScale ?? Vector2.One);
-        SetEmission(mat == null ? Vector3.Zero : RaylibSpace.ToVec3(mat.Emission));
-        Raylib.DrawMesh(gpu, material, RaylibSpace.Model(it.World));
+        if (!meshes.TryGet(look.Mesh, out var gpu)) return;
+        if (worlds.Count < InstanceThreshold)
+        {
+            SetLook(lit, look);
+            foreach (var w in worlds) { Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(w)); DrawCalls++; }
+            return;
+        }
+        if (instanceBuffer.Length < worlds.Count) instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, instanceBuffer.Length * 2)];
+        for (int i = 0; i < worlds.Count; i++) instanceBuffer[i] = RaylibSpace.Model(worlds[i]);
+        SetLook(instanced, look);
+        Raylib.DrawMeshInstanced(gpu, instanced.Material, instanceBuffer, worlds.Count);
         DrawCalls++;
+    }
+
+    void SetLook(LitProgram program, in Look look)
+    {
+        var mat = look.Material;
+        var c = mat?.Color ?? Engine.Color.White;
+        var col = new Engine.Color(c.R * look.Tint.R, c.G * look.Tint.G, c.B * look.Tint.B, c.A * look.Tint.A);
+        program.Look(RaylibSpace.ToRl(col), textures.Get(mat?.MainTexture), look.Unlit, mat?.TextureScale ?? Vector2.One,
+            mat == null ? Vector3.Zero : RaylibSpace.ToVec3(mat.Emission));
     }
 
     void DrawWater(SceneEnvironment env, float level)
@@ -167,18 +160,13 @@ sealed unsafe class SceneRenderer : IDisposable
         if (env.WaterExtent != waterExtent)
         {
             waterExtent = env.WaterExtent;
-            water = Primitives.Plane(waterExtent * 2, waterExtent * 2, 120, "water");
+            water = Primitives.Plane(waterExtent * 2, waterExtent * 2, 40, "water");
         }
         if (!meshes.TryGet(water, out var gpu)) return;
-        var world = Matrix4x4.CreateTranslation(0, level, 0);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRl(env.WaterColor);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextures.White;
-        SetUnlit(0);
-        SetTexScale(Vector2.One);
-        SetEmission(Vector3.Zero);
-        SetWave(env.WaveHeight);
-        Raylib.DrawMesh(gpu, material, RaylibSpace.Model(world));
-        SetWave(0);
+        lit.Look(RaylibSpace.ToRl(env.WaterColor), GpuTextures.White, false, Vector2.One, Vector3.Zero);
+        lit.SetWave(env.WaveHeight);
+        Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(Matrix4x4.CreateTranslation(0, level, 0)));
+        lit.SetWave(0);
         DrawCalls++;
     }
 
@@ -203,53 +191,10 @@ sealed unsafe class SceneRenderer : IDisposable
         if (y < h) Raylib.DrawRectangleGradientV(0, y, w, h - y, RaylibSpace.ToRl(horizon), RaylibSpace.ToRl(ground));
     }
 
-    void SetFrameUniforms(SceneEnvironment env, Vector3 camPos, float time)
-    {
-        var sun = Vector3.Normalize(RaylibSpace.Direction(env.SunDirection));
-        Raylib.SetShaderValue(shader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, RaylibSpace.ToVec3(env.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, RaylibSpace.ToVec3(env.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, RaylibSpace.ToVec3(env.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locViewPos, RaylibSpace.Point(camPos), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
-        lastUnlit = lastWave = -1;
-        lastScale = new Vector2(-1);
-        lastEmission = new Vector3(-1);
-        SetWave(0);
-    }
-
-    void SetUnlit(float v)
-    {
-        if (v == lastUnlit) return;
-        lastUnlit = v;
-        Raylib.SetShaderValue(shader, locUnlit, v, ShaderUniformDataType.Float);
-    }
-
-    void SetWave(float v)
-    {
-        if (v == lastWave) return;
-        lastWave = v;
-        Raylib.SetShaderValue(shader, locWave, v, ShaderUniformDataType.Float);
-    }
-
-    void SetTexScale(Vector2 v)
-    {
-        if (v == lastScale) return;
-        lastScale = v;
-        Raylib.SetShaderValue(shader, locTexScale, v, ShaderUniformDataType.Vec2);
-    }
-
-    void SetEmission(Vector3 v)
-    {
-        if (v == lastEmission) return;
-        lastEmission = v;
-        Raylib.SetShaderValue(shader, locEmission, v, ShaderUniformDataType.Vec3);
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        instanced.Dispose();
     }
 }

@@ -14,6 +14,16 @@ namespace Snapjaw.Engine.Physics;
 /// over what code did to transforms; after it, dynamic and kinematic bodies write their pose back.
 /// Everything runs single-threaded in a fixed order, so a run repeats exactly.
 /// </para>
+/// <para>
+/// Reports, after each step: trigger exits, contact ends, contact begins, trigger enters, then a stay for
+/// every trigger pair that overlaps in this step (also in the step of its enter); within each group in
+/// the colliders' creation order. Each side hears of the other: every component that is on, on the
+/// collider's object, and on its rigidbody's object when the collider sits on a descendant of it.
+/// A collider switched off, hidden or removed ends its pairs once, at the next step. A collider that
+/// changes between solid and trigger drops its pairs of the old kind without a report. Colliders of one
+/// rigidbody, or of an object and its descendants, never pair; ground never pairs with triggers; a
+/// kinematic body and a collider without a rigidbody never touch (triggers still see both).
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {

@@ -170,8 +170,9 @@ public sealed class UiSystem
 
         scratch.Clear();
         scratch.AddRange(PressableButtons());
-        foreach (var b in scratch)
-            if (b.Shortcut is { } k && input.GetKeyDown(k)) { b.Click(); return; }
+        // The topmost button with the key wins: an open dialog's Escape closes the dialog, not the screen under it.
+        for (int i = scratch.Count - 1; i >= 0; i--)
+            if (scratch[i].Shortcut is { } k && input.GetKeyDown(k)) { scratch[i].Click(); return; }
 
         bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)
             || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadRight);

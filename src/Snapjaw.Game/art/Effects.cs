@@ -4,7 +4,7 @@ using Snapjaw.Engine.Rendering;
 
 namespace Snapjaw.Game.Art;
 
-/// <summary>Short effects made of flying pieces (see <see cref="Burst"/>), hidden until shown.</summary>
+/// <summary>Short effects made of flying pieces (see <see cref="Scatter"/>), hidden until shown.</summary>
 public static class Effects
 {
     static readonly Color[] Party = { Color.FromHex("#E8483B"), Color.FromHex("#F7D046"), Color.FromHex("#3FA7D6"), Color.FromHex("#7FCB5A"), Color.FromHex("#E05FA8") };
@@ -20,27 +20,10 @@ public static class Effects
             MeshRenderer.Add(piece, Primitives.Box(0.18f, 0.02f, 0.12f), new Material("confetti", Party[i % Party.Length]) { Unlit = true });
             piece.Transform.LocalRotation = Rotations.Euler(i * 31, i * 47, i * 13);
         }
-        var b = go.AddComponent<Burst>();
+        var b = go.AddComponent<Scatter>();
         b.Speed = 7f;
         b.Life = 2f;
         go.SetActive(false);
         return go;
-    }
-
-    /// <summary>A template of a ring of sparks, for coins and power-ups: <paramref name="color"/> pieces flying out and up.</summary>
-    public static GameObject Sparks(Scene scene, string name, Color color, int count = 14)
-    {
-        var t = scene.CreateTemplate(name);
-        var mat = new Material(name, color) { Unlit = true, Emission = color };
-        for (int i = 0; i < count; i++)
-        {
-            var piece = scene.CreateObject("Spark", t);
-            MeshRenderer.Add(piece, Primitives.Sphere(0.09f, 6, 4), mat);
-        }
-        var b = t.AddComponent<Burst>();
-        b.Speed = 4f;
-        b.Life = 0.8f;
-        b.Gravity = 3f;
-        return t;
     }
 }

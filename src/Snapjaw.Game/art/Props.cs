@@ -44,7 +44,6 @@ public static class Props
         "moored" => MooredBoat(seed),
         "barrel" => Barrel(seed),
         "net" => Net(),
-        "umbrella" => Umbrella(seed),
         "towel" => Towel(seed),
         _ => Primitives.Box(1, 1, 1),
     };

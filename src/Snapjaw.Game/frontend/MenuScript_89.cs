@@ -94,7 +94,7 @@ public class MenuScript_89 : Component
     public void exitAd() { }
 
     /// <summary>Clears the level interface's pending reward kind.</summary>
-    public void AdShow() { }
+    public void AdShow() => Manual_UI.reward = 0;
 
     internal static void ResetProcessWide() => soundset = false;
 }

@@ -45,6 +45,10 @@ public static class GameplayScenes
         var humanRemains = Remains.HumanRemains(scene, PersonModels.Looks[0]);
         var animalRemains = Remains.AnimalRemains(scene, GameplayActors.PigHide);
         var kinds = new TargetTemplates(scene, humanRemains, animalRemains, blood);
+        // The living level adds the bear; its finish buoy gives way to the finish ring, which also stands in place.
+        var finish = kinds.All[LevelKinds.Finish];
+        LivingLevelBuilder.AddTemplates(scene, kinds.All);
+        kinds.All[LevelKinds.Finish] = finish;
 
         var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile());
         var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor());
@@ -143,7 +147,7 @@ public static class GameplayScenes
         music.PlayOnWake = true;
         directorObject.AddComponent<SoundLevels>().Music = music;
 
-        var ui = LevelUiScene.Build(scene, director);
+        var ui = LevelInterfaceBuilder.Build(scene, director, data.Levels.Select(l => (int)l.TimeLimit).ToArray());
         ui.Ui.Cam = cinematic;
         ui.Ui.Bg_Music = music;
         director.toFade = ui.Fade;
@@ -151,5 +155,11 @@ public static class GameplayScenes
         director.RightIndicator = ui.RightHint;
         director.Text = ui.HintText;
         director.Enemies = 0;
+
+        // The living side: the whole scene's people, boats and coins, then each level's own.
+        LivingLevelBuilder.Build(scene, director, kinds.All, LivingPlacements.From(data.Placements));
+        for (int n = 0; n < data.Levels.Length; n++)
+            if (LivingPlacements.Any(data.Levels[n].Placements))
+                LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
     }
 }

@@ -184,3 +184,22 @@ public class PlayerSelectTests
         Assert.InRange(run.SecondsUntil(SceneNames.Menu), 3f, 3.05f);
     }
 }
+
+public class FrontEndKeyboardTests
+{
+    [Fact]
+    public void EscapeClosesTheOpenDialogRatherThanLeavingTheScreen()
+    {
+        var run = new FrontEndRun().Open(Snapjaw.Game.Scenes.SceneNames.PlayerSelect);
+        var s = run.Find<PlyrScript_89>();
+        s.ShowDialogs();
+        run.Runtime.Input.SetKey(Snapjaw.Engine.Key.Escape, true);
+        run.Frames(1);
+        run.Runtime.Input.SetKey(Snapjaw.Engine.Key.Escape, false);
+        run.Frames(1);
+
+        Assert.False(s.insuficientCash.ActiveSelf);
+        Assert.False(s.LoadingImage.ActiveSelf);
+        Assert.True(s.PlayerSelectionPanel.ActiveSelf);
+    }
+}

@@ -59,7 +59,7 @@ public class LevelCheckTests
     {
         var data = GameplayScenes.DataFor(mode);
         var world = GameplayWorld.Layout(data);
-        var nav = world.BuildNavMesh();
+        var nav = world.BuildNavMesh(water: true);
         var faults = new List<string>();
         var corners = new List<Vector3>();
         for (int n = 0; n < data.Levels.Length; n++)

@@ -19,9 +19,9 @@ public class LevelFileTests
             int Targets(IEnumerable<LevelData> ls) => ls.Sum(l => l.Objectives.Sum(o => o.Targets.Length));
             Assert.True(Targets(data.Levels.Skip(8)) > Targets(data.Levels.Take(7)), $"mode {mode} does not grow harder");
         }
-        // Hostile animals appear from the second mode on.
-        Assert.DoesNotContain(GameplayScenes.DataFor(0).Levels.SelectMany(l => l.Placements), p => p.Kind == "hostile");
-        Assert.Contains(GameplayScenes.DataFor(1).Levels.SelectMany(l => l.Placements), p => p.Kind == "hostile");
+        // Hostile animals are the rule from the second mode on.
+        for (int mode = 1; mode < LevelFiles.Modes; mode++)
+            Assert.True(GameplayScenes.DataFor(mode).Levels.Count(l => l.Objectives.Any(o => o.Targets.Any(t => t.Kind == LevelKinds.Bear))) >= 5);
     }
 
     // Each small broken file gives the error that names its line, level and field.
@@ -53,12 +53,13 @@ public class LevelFileTests
     [InlineData("spawn 0 140 0", "outside the ground")]
     [InlineData("palm 3 3", "before the first level")]
     [InlineData("objective Capture", "expected Kill, Secure or Rescue")]
+    [InlineData("objective Kill\ntarget walker 0 -4 0\nobjective Kill\ntarget bear 0 -8 0", "only be a target of the level's first objective")]
     public void LineFaultsAreNamed(string line, string message)
     {
         // A good level with one extra line in its middle.
         var text = "terrain bay\nlevel 0\nmission M\n" + line + "\ntime 20\nspawn 0 10 180\npath 0 0 4 0\nobjective Kill\ntarget tourist 0 -4 0\n";
         var r = LevelFileParser.Parse(text, "t.txt");
-        Assert.Contains(r.Errors, e => e.Line == 4 && e.Message.Contains(message));
+        Assert.Contains(r.Errors, e => e.Line >= 4 && e.Line <= 4 + line.Count(c => c == '\n') && e.Message.Contains(message));
         Assert.Null(r.Data);
     }
 

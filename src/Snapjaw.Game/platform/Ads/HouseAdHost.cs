@@ -20,7 +20,7 @@ public sealed class HouseAdHost : Component
     GameObject banner = null!, rectangle = null!, interstitial = null!, rewarded = null!;
     Button interstitialClose = null!;
     Label rewardedCount = null!;
-    Label bannerText = null!, rectangleText = null!, interstitialTitle = null!, interstitialLine = null!;
+    Label bannerTitle = null!, bannerText = null!, rectangleTitle = null!, rectangleText = null!, interstitialTitle = null!, interstitialLine = null!;
     readonly List<Action> pending = new();
     readonly List<GameObject> natives = new();
     AdViewDescriptor? bannerView, rectangleView;
@@ -44,12 +44,15 @@ public sealed class HouseAdHost : Component
 
         host.banner = UiKit.Panel(root, "Banner", UiKit.Bottom, new Vector2(0, -8), new Vector2(728, 90));
         host.banner.GetComponent<Image>()!.Color = Palette.Sand;
-        host.bannerText = UiKit.Text(host.banner, "Text", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(700, 80), color: Palette.SandText);
+        host.bannerTitle = UiKit.Text(host.banner, "Title", "", 30, UiKit.Top, new Vector2(0, 8), new Vector2(640, 36), color: Palette.SandText);
+        host.bannerText = UiKit.Text(host.banner, "Text", "", 20, UiKit.Bottom, new Vector2(0, -10), new Vector2(700, 30), color: Palette.SandText);
         UiKit.Text(host.banner, "Tag", "AD", 20, UiKit.TopLeft, new Vector2(8, 4), new Vector2(40, 22), TextAlign.Left, Palette.SandText);
 
         host.rectangle = UiKit.Panel(root, "MediumRectangle", UiKit.Right, new Vector2(-UiKit.Margin, 0), new Vector2(300, 250));
         UiKit.Text(host.rectangle, "Tag", "AD", 20, UiKit.TopLeft, new Vector2(10, 6), new Vector2(40, 22), TextAlign.Left);
-        host.rectangleText = UiKit.Text(host.rectangle, "Text", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(270, 190));
+        host.rectangleTitle = UiKit.Text(host.rectangle, "Title", "", 30, UiKit.Top, new Vector2(0, 50), new Vector2(280, 40), color: Palette.Coin);
+        host.rectangleText = UiKit.Text(host.rectangle, "Text", "", 20, UiKit.Center, new Vector2(0, 30), new Vector2(260, 120));
+        host.rectangleText.Wrap = true;
 
         host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim, blocks: true);
         var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(760, 460));
@@ -82,7 +85,8 @@ public sealed class HouseAdHost : Component
         if (show)
         {
             bannerView = view;
-            bannerText.Text = NextTitle() + ": " + NextLine();
+            bannerTitle.Text = NextTitle();
+            bannerText.Text = NextLine();
             banner.SetActive(true);
         }
         else if (bannerView == null || bannerView == view) banner.SetActive(false);
@@ -93,7 +97,8 @@ public sealed class HouseAdHost : Component
         if (show)
         {
             rectangleView = view;
-            rectangleText.Text = NextTitle() + "\n\n" + NextLine();
+            rectangleTitle.Text = NextTitle();
+            rectangleText.Text = NextLine();
             rectangle.SetActive(true);
         }
         else if (rectangleView == null || rectangleView == view) rectangle.SetActive(false);

@@ -27,12 +27,14 @@ internal static class LevelSelectScene
         page.AddComponent<ShowBannerAd>();
         screen.TotalEarning = ScreenParts.Coins(page);
 
-        var cell = new Vector2(200, 112);
+        var cell = new Vector2(200, 104);
         for (int i = 0; i < Levels; i++)
         {
             int col = i % 5, row = i / 5;
-            var pos = new Vector2((col - 2) * 224, -150 + row * 132);
+            var pos = new Vector2((col - 2) * 224, -170 + row * 124);
             var b = UiKit.Button(page, "Level" + i, "", UiKit.Center, pos, cell, primary: false).Tapped(fx);
+            // Under the open face the button shows a padlock.
+            b.GetComponent<Image>()!.Texture = FrontEndPictures.LockedLevel;
             b.Bind(screen, nameof(LVLScript_89.LoadLevel), i);
             // Children: 0 the open face, 1 the lock sign under it, 2 the marker of the next level.
             var face = UiKit.Node(b.GameObject, "Open", UiKit.Center, Vector2.Zero, cell);
@@ -41,7 +43,11 @@ internal static class LevelSelectScene
             faceImg.Roundness = 12;
             faceImg.Border = Palette.SandText;
             UiKit.Text(face, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.TitleSize, UiKit.Center, Vector2.Zero, cell, color: Palette.SandText);
-            UiKit.Text(b.GameObject, "Lock", "LOCKED", UiKit.TextSize, UiKit.Center, Vector2.Zero, cell);
+            var frame = UiKit.Node(b.GameObject, "Frame", UiKit.Center, Vector2.Zero, cell);
+            var frameImg = frame.AddComponent<Image>();
+            frameImg.Color = Color.Clear;
+            frameImg.Border = Palette.Border;
+            frameImg.Roundness = 12;
             var marker = UiKit.Panel(b.GameObject, "Marker", UiKit.Top, new Vector2(0, -14), new Vector2(110, 34));
             marker.GetComponent<Image>()!.Color = Palette.Danger;
             UiKit.Text(marker, "Text", "NEXT", 20, UiKit.Center, Vector2.Zero, new Vector2(100, 30));

@@ -29,7 +29,7 @@ internal static class ModeSelectScene
             var b = UiKit.Button(page, "Mode" + i, FrontEndData.ModeTitles[i], UiKit.Center, pos, size, primary: true).Tapped(fx);
             // Children: 0 caption, 1 description, 2 the lock marker that an open mode hides.
             b.GameObject.GetChild(0).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -90);
-            UiKit.Text(b.GameObject, "Line", FrontEndData.ModeLines[i], UiKit.TextSize, UiKit.Center, new Vector2(0, 0), new Vector2(330, 60), color: Palette.SandText);
+            UiKit.Text(b.GameObject, "Line", FrontEndData.ModeLines[i], UiKit.TextSize, UiKit.Center, new Vector2(0, -10), new Vector2(320, 70), color: Palette.SandText).Wrap = true;
             var marker = UiKit.Panel(b.GameObject, "Marker", UiKit.Bottom, new Vector2(0, -20), new Vector2(200, 48));
             marker.GetComponent<Image>()!.Color = Palette.Danger;
             UiKit.Text(marker, "Text", "LOCKED", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(190, 40));
@@ -40,7 +40,7 @@ internal static class ModeSelectScene
             var dim = lockPanel.AddComponent<Image>();
             dim.Color = Palette.Dim;
             dim.Roundness = 12;
-            UiKit.Text(lockPanel, "Hint", i == 1 ? "Win 5 beach levels" : "Win 5 jungle levels", UiKit.TextSize, UiKit.Top, new Vector2(0, 60), new Vector2(330, 40));
+            UiKit.Text(lockPanel, "Hint", i == 1 ? "Win 5 beach levels" : "Win 5 jungle levels", UiKit.TextSize, UiKit.Top, new Vector2(0, 182), new Vector2(330, 40));
             bool open = i == 0;
             b.Interactable = open;
             lockPanel.SetActive(!open);

@@ -24,6 +24,8 @@ internal static class PlayerSelectScene
         BuildStage(scene, screen);
 
         var canvas = UiKit.Canvas(scene, "PlayerCanvas");
+        // The banner would cover the Play button.
+        canvas.AddComponent<HideBannerAd>();
         UiKit.Text(canvas, "Title", "CHOOSE YOUR HUNTER", UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56)).Shadow = true;
         screen.totalEarningTxt = ScreenParts.Coins(canvas);
 
@@ -50,12 +52,12 @@ internal static class PlayerSelectScene
             }
             screen.Specifications.Add(spec);
 
-            var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 420));
+            var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 480));
             UiKit.Text(skins, "Title", "SKINS", 30, UiKit.Top, new Vector2(0, 16), new Vector2(280, 40));
             var names = FrontEndData.SkinNames[a];
             for (int s = 0; s < names.Length; s++)
             {
-                UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 70 + s * 76), new Vector2(240, 64), primary: false).Tapped(fx)
+                UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 66 + s * 72), new Vector2(240, 64), primary: false).Tapped(fx)
                     .Bind(screen, nameof(PlyrScript_89.ChangeTex), s);
             }
             var close = UiKit.Button(skins, "Close", "DONE", UiKit.Bottom, new Vector2(0, -16), new Vector2(200, 64)).Tapped(fx);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
+using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
@@ -26,10 +27,16 @@ internal static class ScreenParts
     /// <summary>The screen's background and title.</summary>
     public static GameObject Backdrop(GameObject canvas, string title)
     {
-        var back = UiKit.Layer(canvas, "Backdrop", Palette.Screen);
+        var back = UiKit.Layer(canvas, "Backdrop", Color.White);
+        back.GetComponent<Image>()!.Texture = BackdropPicture;
         UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56));
         return back;
     }
+
+    static Texture? backdrop;
+
+    /// <summary>Deep water: lighter at the top, darker at the bottom.</summary>
+    static Texture BackdropPicture => backdrop ??= Textures.VerticalGradient(Color.FromHex("#14507A"), Color.FromHex("#081E33"), 128, "frontend backdrop");
 
     /// <summary>The coin balance in the top right corner.</summary>
     public static Label Coins(GameObject parent)

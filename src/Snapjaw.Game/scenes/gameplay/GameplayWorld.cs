@@ -19,8 +19,27 @@ public sealed class GameplayWorld
     /// <summary>Navigation areas: dry ground, water, dock decks.</summary>
     public const int GroundArea = 0, WaterArea = 1, DockArea = 2;
 
-    static readonly Vector3 GroundOrigin = new(-Terrain.Extent, 0, -Terrain.Extent);
-    static readonly int Cols = (int)(2 * Terrain.Extent / Cell) + 1;
+    /// <summary>The south-west corner of the ground square and its side.</summary>
+    public static readonly Vector3 GroundOrigin = new(-Terrain.Extent, 0, -Terrain.Extent);
+    public const float GroundSize = 2 * Terrain.Extent;
+    static readonly int Cols = (int)(GroundSize / Cell) + 1;
+
+    /// <summary>The navigation mesh reaches past every flight point of scared people (110 from the origin, and the bystanders' (-140, 0, 0)).</summary>
+    public const float NavMinX = -150, NavMaxX = 120, NavMinZ = -115, NavMaxZ = 115;
+
+    // The world whose scene is being built, for builders that ask for heights by position alone.
+    [ThreadStatic] static GameplayWorld? current;
+
+    /// <summary>Ground height at (x, z) in the scene being built (the bay's when none is).</summary>
+    public static float HeightAt(float x, float z) => (current?.Terrain ?? Bay).HeightAt(x, z);
+
+    /// <summary>Ground colour in the scene being built.</summary>
+    public static Color GroundColor(float h, float x, float z) => (current?.Terrain ?? Bay).GroundColor(h, x, z);
+
+    /// <summary>The bay's shore line.</summary>
+    public static float ShoreZ(float x) => BayTerrain.ShoreZ(x);
+
+    static readonly Terrain Bay = new BayTerrain();
 
     GameplayWorld(Terrain terrain, Spot[] docks)
     {
@@ -67,6 +86,7 @@ public sealed class GameplayWorld
     public static GameplayWorld Build(Scene scene, WorldData data)
     {
         var world = Layout(data);
+        current = world;
         var terrain = world.Terrain;
         var env = scene.Environment;
         terrain.Light(env);
@@ -141,18 +161,21 @@ public sealed class GameplayWorld
     }
 
     /// <summary>
-    /// The navigation mesh: dry ground, water and dock decks walkable in their own areas, every
-    /// solid obstacle blocked, kept half a metre clear of anything it cannot cross.
+    /// The navigation mesh: dry ground and dock decks walkable in their own areas, every solid
+    /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
+    /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
     /// </summary>
-    public NavMesh BuildNavMesh()
+    public NavMesh BuildNavMesh(bool water = false)
     {
-        var b = new NavMeshBuilder(-Terrain.Extent, -Terrain.Extent, Terrain.Extent, Terrain.Extent, 1f)
+        var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
         {
             Height = (x, z) => Ground(x, z).Y,
-            AgentRadius = 0.5f,
+            AgentRadius = 0.3f,
+            SnapDistance = 1.5f,
         };
         b.WalkableEverywhere(GroundArea);
-        b.Walkable(new WaterShape(Terrain), WaterArea);
+        if (water) b.Walkable(new WaterShape(Terrain), WaterArea);
+        else b.Block(new WaterShape(Terrain));
         foreach (var d in Docks) b.Walkable(NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength), DockArea);
         foreach (var k in blocks) b.Block(NavShape.Box(k.X, k.Z, k.W, k.D, k.Yaw));
         return b.Build();
@@ -160,7 +183,7 @@ public sealed class GameplayWorld
 
     sealed class WaterShape(Terrain terrain) : NavShape
     {
-        public override float DistanceTo(float x, float z) => terrain.IsWater(x, z) ? 0f : 1f;
+        public override float DistanceTo(float x, float z) => terrain.IsWater(x, z) ? 0f : 10f;
     }
 
     static void Zone(Scene scene, string tag, Vector3 centre, Vector3 size)

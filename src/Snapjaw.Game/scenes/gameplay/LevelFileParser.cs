@@ -228,7 +228,16 @@ public sealed class LevelFileParser
     {
         if (!InLevel("target")) return;
         if (level!.Objectives.Count == 0) { Error("target", "a target needs an 'objective' line before it"); return; }
-        if (Target("target", args, allowDisable: true) is { } t) level.Objectives[^1].targets.Add((t, lineNo));
+        if (Target("target", args, allowDisable: true) is { } t)
+        {
+            if (level.Objectives.Count > 1 && LevelKinds.FirstObjectiveOnly.Contains(t.Kind))
+            {
+                Error("target", $"a {t.Kind} can only be a target of the level's first objective");
+                level.RefusedTargets.Add(level.Objectives.Count - 1);
+                return;
+            }
+            level.Objectives[^1].targets.Add((t, lineNo));
+        }
         else level.RefusedTargets.Add(level.Objectives.Count - 1);
     }
 

@@ -5,13 +5,12 @@ namespace Snapjaw.Game.Scenes;
 
 /// <summary>
 /// The objects a data file's target kinds stand for: one template per kind (copied for a level's
-/// first objective) and in-place builds of the same kinds for later objectives and bystanders.
+/// first objective) and in-place builds for later objectives and bystanders.
 /// </summary>
 public sealed class TargetTemplates
 {
     readonly Scene scene;
     readonly GameObject humanRemains, animalRemains, blood;
-    readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
 
     public TargetTemplates(Scene scene, GameObject humanRemains, GameObject animalRemains, GameObject blood)
     {
@@ -19,14 +18,15 @@ public sealed class TargetTemplates
         this.humanRemains = humanRemains;
         this.animalRemains = animalRemains;
         this.blood = blood;
+        foreach (var look in PersonModels.Looks) All[look.Name] = Make(look.Name, template: true);
+        All[LevelKinds.Pig] = Make(LevelKinds.Pig, template: true);
+        All[LevelKinds.Finish] = Make(LevelKinds.Finish, template: true);
     }
 
-    /// <summary>The template of <paramref name="kind"/>, made on first use.</summary>
-    public GameObject Template(string kind)
-    {
-        if (!templates.TryGetValue(kind, out var t)) templates[kind] = t = Make(kind, template: true);
-        return t;
-    }
+    /// <summary>Every template by kind; other builders add theirs (the bear).</summary>
+    public Dictionary<string, GameObject> All { get; } = new(StringComparer.Ordinal);
+
+    public GameObject Template(string kind) => All[kind];
 
     /// <summary>A shown object of <paramref name="kind"/> built under <paramref name="parent"/> at <paramref name="at"/>.</summary>
     public GameObject Place(string kind, Transform at, GameObject parent)

@@ -7,7 +7,7 @@ namespace Snapjaw.Game.Art;
 /// An effect of flying pieces: each child flies out from the centre when the effect is shown,
 /// falls, shrinks and is gone after <see cref="Life"/> seconds. Used for confetti, splashes and bursts.
 /// </summary>
-public class Burst : Component
+public class Scatter : Component
 {
     public float Life = 1.6f, Speed = 6f, Gravity = 9f;
     float age;

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Snapjaw.Engine;
+using Snapjaw.Engine.UI;
+
+namespace Snapjaw.Game;
+
+/// <summary>The running power-up's remaining seconds; starts from that power-up's duration each time it is shown.</summary>
+public class TimerCount : Component
+{
+    public Label? timer;
+    public float currenttime;
+
+    protected override void OnEnable()
+    {
+        timer = GetComponent<Label>();
+        var director = Play_Script89.instance;
+        if (director == null) return;
+        currenttime = director.isSpeedupActive ? director.SpeedupTime
+            : director.isboostAttack ? director.BoostAttackTime
+            : director.invisibilityTime;
+    }
+
+    protected override void OnUpdate()
+    {
+        currenttime -= Time.DeltaTime;
+        timer!.Text = currenttime.ToString("0", CultureInfo.InvariantCulture);
+    }
+}
