@@ -32,19 +32,35 @@ public class RenderBench
     Raylib_cs.Mesh water;
     Raylib_cs.Color waterColour, skyTop, skyHorizon, skyGround;
 
-    [Params(500, 5000)]
-    public int Objects { get; set; }
+    /// <summary>The render test scene with 500 or 5,000 props, or the busiest level of the first mode in play.</summary>
+    [Params("RenderTest500", "RenderTest5000", "BeachHunt")]
+    public string Scene { get; set; } = "BeachHunt";
 
     [GlobalSetup]
     public unsafe void Setup()
     {
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new InvalidOperationException(problem);
-        rt = new Runtime();
-        // The scene itself holds about 25 objects; the rest are props.
-        RenderTestScene.Register(rt, Objects);
-        rt.Scenes.LoadNow(RenderTestScene.Name);
-        window = new DesktopWindow(rt) { Unpaced = true };
-        for (int i = 0; i < 5; i++) window.AdvanceFrame();
+        if (Scene.StartsWith(RenderTestScene.Name))
+        {
+            rt = new Runtime();
+            // The scene itself holds about 25 objects; the rest are props.
+            RenderTestScene.Register(rt, int.Parse(Scene[RenderTestScene.Name.Length..]));
+            rt.Scenes.LoadNow(RenderTestScene.Name);
+            window = new DesktopWindow(rt) { Unpaced = true };
+            for (int i = 0; i < 5; i++) window.AdvanceFrame();
+        }
+        else
+        {
+            // In play with the mission panel closed; the creature stands, so the bare loop's fixed
+            // camera and matrices stay true to what our renderer draws.
+            rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
+            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Level, BenchLevels.Busiest(0).level);
+            rt.Scenes.LoadNow(Scene);
+            window = new DesktopWindow(rt) { Unpaced = true };
+            for (int i = 0; i < 30; i++) window.AdvanceFrame();
+            Snapjaw.Game.Play_Script89.instance!.CloseAllTutorials();
+            for (int i = 0; i < 90; i++) window.AdvanceFrame();
+        }
 
         // The bare loop: same meshes, same shader, matrices and colours worked out beforehand.
         meshes = new GpuMeshes();
