@@ -81,24 +81,34 @@ static class Probes
         var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
         rt.Store.SetInt(PrefKeys.Level, 2);
         string scene = Snapjaw.Game.Scenes.SceneNames.Gameplay[0];
-        (long heap, long ws) Measure()
+        (long heap, long committed, long ws) Measure()
         {
-            for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            for (int i = 0; i < 3; i++) { GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true); GC.WaitForPendingFinalizers(); }
             using var p = Process.GetCurrentProcess();
-            return (GC.GetTotalMemory(true), p.WorkingSet64);
+            return (GC.GetTotalMemory(true), GC.GetGCMemoryInfo().TotalCommittedBytes, p.WorkingSet64);
         }
         void LoadAndPlay()
         {
             rt.Scenes.LoadNow(scene);
             for (int f = 0; f < 10; f++) { rt.RunFrame(1f / 30f); rt.Audio.EndFrame(1f / 30f); }
         }
+        static string Mb(long b) => $"{b / 1048576.0,6:F1} MB";
         LoadAndPlay();
         var first = Measure();
-        for (int i = 1; i < loads; i++) LoadAndPlay();
-        var last = Measure();
-        Console.WriteLine($"after 1 load:    managed {first.heap / 1048576.0:F1} MB, working set {first.ws / 1048576.0:F1} MB");
-        Console.WriteLine($"after {loads} loads: managed {last.heap / 1048576.0:F1} MB, working set {last.ws / 1048576.0:F1} MB");
-        Console.WriteLine($"growth: managed {100.0 * (last.heap - first.heap) / first.heap:F1} %, working set {100.0 * (last.ws - first.ws) / first.ws:F1} %");
+        Console.WriteLine($"loads   managed live   GC committed   working set");
+        Console.WriteLine($"{1,5}   {Mb(first.heap)}      {Mb(first.committed)}      {Mb(first.ws)}");
+        var last = first;
+        for (int i = 2; i <= loads; i++)
+        {
+            LoadAndPlay();
+            if (i % 50 == 0 || i == loads)
+            {
+                last = Measure();
+                Console.WriteLine($"{i,5}   {Mb(last.heap)}      {Mb(last.committed)}      {Mb(last.ws)}");
+            }
+        }
+        Console.WriteLine($"growth after {loads} loads: managed live {100.0 * (last.heap - first.heap) / first.heap:F1} %, working set {100.0 * (last.ws - first.ws) / first.ws:F1} %");
         return 0;
     }
 }
