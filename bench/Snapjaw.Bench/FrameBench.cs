@@ -6,7 +6,7 @@ namespace Snapjaw.Bench;
 
 /// <summary>
 /// One frame of the engine's own work: 1,000 components with per-frame, per-step and after-frame
-/// hooks, plus a delayed call and a timed sequence that repeat, on the headless clock (one physics
+/// hooks, plus a delayed call and a timed sequence that repeat and a panel of ten shown and hidden, on the headless clock (one physics
 /// step a frame at 50 frames a second). The allocated bytes per frame in steady state should be zero.
 /// </summary>
 [MemoryDiagnoser]
@@ -60,6 +60,13 @@ public class FrameBench
         }
     }
 
+    /// <summary>Hides and shows a panel every frame, as interface code does.</summary>
+    sealed class Blinker : Component
+    {
+        public GameObject? Panel;
+        protected internal override void OnUpdate() => Panel!.SetActive(!Panel.ActiveSelf);
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -73,6 +80,9 @@ public class FrameBench
                 go.AddComponent<Worker>();
             }
             scene.CreateObject("Ticker").AddComponent<Ticker>();
+            var panel = scene.CreateObject("Panel");
+            for (int i = 0; i < 10; i++) scene.CreateObject("Widget" + i, panel).AddComponent<Worker>();
+            scene.CreateObject("Blinker").AddComponent<Blinker>().Panel = panel;
         });
         runtime.Scenes.LoadNow(0);
         // Warm up past first-frame work (starts, caches, list growth).

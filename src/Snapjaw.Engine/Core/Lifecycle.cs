@@ -15,7 +15,7 @@ internal sealed class Lifecycle
     internal readonly List<Component> lates = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> scratch = new();
-    readonly List<GameObject> changed = new();
+    readonly Stack<List<GameObject>> changedPool = new();
     bool registryDirty;
 
     public Lifecycle(Runtime runtime) => this.runtime = runtime;
@@ -49,37 +49,46 @@ internal sealed class Lifecycle
     /// <summary>Recomputes the shown flag below <paramref name="root"/> and runs the hooks of what changed.</summary>
     public void RefreshActivation(GameObject root)
     {
-        changed.Clear();
-        Collect(root);
-        if (changed.Count == 0) return;
-        var list = changed.ToArray();
-        // Hiding: disable hooks. Showing: wake everything first, then enable.
-        foreach (var go in list)
+        // Hooks may show or hide other objects, so each refresh has a list of its own (pooled: no garbage per call).
+        var list = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>();
+        try
         {
-            if (go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components.ToArray()) Disable(c);
+            Collect(root, list);
+            // Hiding: disable hooks. Showing: wake everything first, then enable.
+            for (int i = 0; i < list.Count; i++)
+            {
+                var go = list[i];
+                if (go.ActiveInHierarchy) continue;
+                var comps = go.Components;
+                for (int j = 0; j < comps.Count; j++) Disable(comps[j]);
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var go = list[i];
+                var comps = go.Components;
+                for (int j = 0; j < comps.Count && go.ActiveInHierarchy; j++) Wake(comps[j]);
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var go = list[i];
+                var comps = go.Components;
+                for (int j = 0; j < comps.Count && go.ActiveInHierarchy; j++) Enable(comps[j]);
+            }
         }
-        foreach (var go in list)
+        finally
         {
-            if (!go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components.ToArray())
-                if (go.ActiveInHierarchy) Wake(c);
-        }
-        foreach (var go in list)
-        {
-            if (!go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components.ToArray())
-                if (go.ActiveInHierarchy) Enable(c);
+            list.Clear();
+            changedPool.Push(list);
         }
     }
 
-    void Collect(GameObject go)
+    static void Collect(GameObject go, List<GameObject> into)
     {
         bool now = go.ComputeActiveInHierarchy();
         if (now == go.ActiveInHierarchy) return;
         go.SetActiveInHierarchyFlag(now);
-        changed.Add(go);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject);
+        into.Add(go);
+        for (int i = 0; i < go.ChildCount; i++) Collect(go.GetChild(i), into);
     }
 
     public void EnabledChanged(Component c)
@@ -104,14 +113,14 @@ internal sealed class Lifecycle
     {
         if (c.woken || c.IsRemoved) return;
         c.woken = true;
-        runtime.Guard(c, "wake", c.OnWake);
+        try { c.OnWake(); } catch (Exception ex) { runtime.Fail(c, "wake", ex); }
     }
 
     void Enable(Component c)
     {
         if (!c.woken || c.enableCalled || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy) return;
         c.enableCalled = true;
-        runtime.Guard(c, "enable", c.OnEnable);
+        try { c.OnEnable(); } catch (Exception ex) { runtime.Fail(c, "enable", ex); }
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -123,7 +132,7 @@ internal sealed class Lifecycle
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
-        runtime.Guard(c, "disable", c.OnDisable);
+        try { c.OnDisable(); } catch (Exception ex) { runtime.Fail(c, "disable", ex); }
     }
 
     /// <summary>Runs the start hook of every component that became active since the last flush, in that order.</summary>
@@ -135,7 +144,7 @@ internal sealed class Lifecycle
             if (c.IsRemoved || c.started) continue;
             if (!c.IsActiveAndEnabled) { c.startQueued = false; continue; }
             c.started = true;
-            runtime.Guard(c, "start", c.OnStart);
+            try { c.OnStart(); } catch (Exception ex) { runtime.Fail(c, "start", ex); }
         }
         pendingStart.Clear();
     }
@@ -196,7 +205,11 @@ internal sealed class Lifecycle
     void RemoveComponent(Component c, bool detach)
     {
         if (c.IsRemoved) return;
-        if (c.woken) runtime.Guard(c, "remove", c.OnRemove);
+        if (c.woken)
+        {
+            try { c.OnRemove(); }
+            catch (Exception ex) { runtime.Fail(c, "remove", ex); }
+        }
         c.IsRemoved = true;
         if (c.registered) LiveComponents--;
         if (detach)

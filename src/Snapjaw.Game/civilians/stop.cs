@@ -26,7 +26,7 @@ public class stop : Component
             var ui = Manual_UI.instance!;
             var at = GameObject.GetChild(0).Transform;
             if (ui.Coins != null) Instantiate(ui.Coins, at.Position, at.Rotation);
-            if (ui.Currencybar != null && ui.currency != null) CoinPayment.Pay(ui, amount);
+            if (ui.Currencybar != null && ui.currency != null) ui.AddCoins(amount);
             GameObject.SetActive(false);
         }
     }

@@ -31,6 +31,7 @@ public static class GameplayScenes
         foreach (var look in PersonModels.Looks)
             templates[look.Name] = GameplayActors.Person(scene, look, humanRemains, blood, template: true);
         templates["pig"] = GameplayActors.Pig(scene, animalRemains, blood, template: true);
+        LivingLevelBuilder.AddTemplates(scene, templates);
 
         var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile());
         var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor());
@@ -123,6 +124,7 @@ public static class GameplayScenes
         director.RightIndicator = ui.RightHint;
         director.Text = ui.HintText;
         director.Enemies = 0;
+        LivingLevelBuilder.Build(scene, director, templates, LivingLevelBuilder.DataFor(0));
     }
 
     // A person or animal built in place (not a template), for objects that stand in the scenery.

@@ -4,12 +4,12 @@ namespace Snapjaw.Game.Tests.Level;
 
 public class DirectorTests
 {
-    // The bay has three levels: a stored number past the last plays the last one.
+    // The bay has five levels: a stored number past the last plays the last one.
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(2, 2)]
-    [InlineData(3, 2)]
-    [InlineData(9, 2)]
+    [InlineData(4, 4)]
+    [InlineData(5, 4)]
+    [InlineData(9, 4)]
     public void SceneStartPlacesTheCreatureAtTheSpawnOfThePlayableLevel(int stored, int expected)
     {
         var run = new LevelRun(level: stored);

@@ -54,6 +54,18 @@ public static class BeachData
                         new TargetSpot("pig", 14, -1, 90),
                     }),
                 }),
+            // A hostile bear guards the west dunes: it fights back, so take it on with the power attack, then eat it.
+            new LevelData(
+                "A bear has come down to the west dunes and it fights back. Charge it with the power attack, then eat it.",
+                new Spot(-56, -22), 0, 150,
+                new[] { new Spot(-60, -8), new Spot(-50, -8), new Spot(-50, -16), new Spot(-60, -16) },
+                new[] { new ObjectiveData(ObjectiveTypes.Kill, new[] { new TargetSpot("bear", -56, -4, 180) }) }),
+            // A race: swim out past the boats to the orange buoy. The buoy counts as the one target.
+            new LevelData(
+                "Race out past the boats! Swim to the orange buoy before the time runs out.",
+                new Spot(10, -6), 0, 120,
+                new[] { new Spot(4, 0), new Spot(16, 0), new Spot(16, -8), new Spot(4, -8) },
+                new[] { new ObjectiveData(ObjectiveTypes.Kill, new[] { new TargetSpot("finish", 12, 30, 0) }) }),
         },
         Palms: new[]
         {
