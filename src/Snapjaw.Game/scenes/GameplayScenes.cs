@@ -125,6 +125,7 @@ public static class GameplayScenes
         director.Text = ui.HintText;
         director.Enemies = 0;
         LivingLevelBuilder.Build(scene, director, templates, LivingLevelBuilder.DataFor(0));
+        LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
     }
 
     // A person or animal built in place (not a template), for objects that stand in the scenery.
