@@ -67,8 +67,9 @@ public class SenseOutline : Component
         var screen = Runtime.Ui.ScreenSize;
         float scale = Runtime.Ui.Scale;
 
-        Place(TargetRings, TargetMarks, targets, cam, screen, scale, 2.4f);
-        Place(ThreatRings, ThreatMarks, threats, cam, screen, scale, 2.9f);
+        Place(TargetRings, TargetMarks, targets, cam, screen, scale, 2.9f, 1f);
+        // A hostile animal that is also a target wears both: the spiked ring outside, the spike higher.
+        Place(ThreatRings, ThreatMarks, threats, cam, screen, scale, 3.7f, 1.35f);
 
         var from = creature != null ? creature.Transform.Position : cam?.Transform.Position ?? Vector3.Zero;
         GameObject? nearest = null;
@@ -82,7 +83,7 @@ public class SenseOutline : Component
         Arrow(FinishArrow, FinishArrowText, SenseTargets.Finish(scene), "FINISH", cam, screen, scale, from);
     }
 
-    static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float markHeight)
+    static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float markHeight, float ringScale)
     {
         for (int i = 0; i < rings.Length; i++)
         {
@@ -95,7 +96,7 @@ public class SenseOutline : Component
                 if (body is { } b && top is { } t)
                 {
                     float distance = MathF.Max(1f, Vector3.Distance(cam.Transform.Position, p));
-                    float size = Math.Clamp(1100f / distance, 40f, 150f);
+                    float size = Math.Clamp(1100f / distance, 40f, 150f) * ringScale;
                     Put(rings[i], b / scale, new Vector2(size, size));
                     if (i < marks.Length) Put(marks[i], t / scale - new Vector2(0, 14), new Vector2(30, 30));
                     shown = true;

@@ -12,19 +12,19 @@ namespace Snapjaw.Game.Scenes;
 public static class SettingsScreens
 {
     public static readonly Vector2 PanelSize = new(1120, 668);
-    const float ColumnWidth = 520, RowTop = 92, RowStep = 76, LabelWidth = 230, ControlWidth = 260;
+    const float ColumnStride = 540, RowTop = 92, RowStep = 76, LabelWidth = 250, ControlWidth = 260, SliderWidth = 200;
 
     /// <summary>Where row <paramref name="row"/> of column <paramref name="column"/> starts, from the panel's top left.</summary>
-    public static Vector2 Row(int column, int row) => new(24 + column * (ColumnWidth + 32), RowTop + row * RowStep);
+    public static Vector2 Row(int column, int row) => new(24 + column * ColumnStride, RowTop + row * RowStep);
 
     public static void RowLabel(GameObject box, int column, int row, string name, string caption)
-        => UiKit.Text(box, name + "Label", caption, UiKit.TextSize, UiKit.TopLeft, Row(column, row) + new Vector2(0, 12), new Vector2(LabelWidth, 40), TextAlign.Left);
+        => UiKit.Text(box, name + "Label", caption, 22, UiKit.TopLeft, Row(column, row) + new Vector2(0, 12), new Vector2(LabelWidth, 40), TextAlign.Left);
 
     /// <summary>A slider in a row, at the place the volume sliders have.</summary>
     public static Slider RowSlider(GameObject box, int column, int row, string name, string caption)
     {
         RowLabel(box, column, row, name, caption);
-        return UiKit.Slider(box, name, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + 10, 12), new Vector2(ControlWidth - 20, 40));
+        return UiKit.Slider(box, name, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + 5, 12), new Vector2(SliderWidth, 40));
     }
 
     public static void Build(GameObject canvas, GameObject box, AudioSource fx)
@@ -54,7 +54,7 @@ public static class SettingsScreens
     // A slider's value, small, at the end of its row.
     static Label Value(GameObject box, int column, int row, string name)
     {
-        var l = UiKit.Text(box, name, "", 20, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + ControlWidth - 10, 12), new Vector2(90, 40), TextAlign.Left, Palette.Coin);
+        var l = UiKit.Text(box, name, "", 20, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + SliderWidth + 12, 12), new Vector2(70, 40), TextAlign.Left, Palette.Coin);
         return l;
     }
 
@@ -62,7 +62,7 @@ public static class SettingsScreens
     static Label Choice(GameObject box, AudioSource fx, SettingsPanel panel, int column, int row, string name, string caption, string method)
     {
         RowLabel(box, column, row, name, caption);
-        var b = UiKit.Button(box, name, "", UiKit.TopLeft, Row(column, row), new Vector2(ControlWidth, 64), primary: false).Tapped(fx);
+        var b = UiKit.Button(box, name, "", UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + 5, 0), new Vector2(ControlWidth, 64), primary: false).Tapped(fx);
         b.Bind(panel, method);
         var text = UiKit.Text(b.GameObject, "Value", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(ControlWidth, 64));
         return text;
@@ -81,7 +81,7 @@ public static class SettingsScreens
         for (int i = 0; i < actions.Count; i++)
         {
             var a = actions[i];
-            var at = new Vector2(24 + (i / perColumn) * 588, 84 + (i % perColumn) * 72);
+            var at = new Vector2(24 + (i / perColumn) * 588, 80 + (i % perColumn) * 68);
             UiKit.Text(box, a.Name + "Label", a.Caption, 22, UiKit.TopLeft, at + new Vector2(0, 12), new Vector2(200, 40), TextAlign.Left);
             keys.Add(Bind(box, fx, page, a.Name + "Key", at + new Vector2(200, 0), nameof(ControlsPanel.ListenKey), a.Name));
             pads.Add(Bind(box, fx, page, a.Name + "Pad", at + new Vector2(380, 0), nameof(ControlsPanel.ListenPad), a.Name));
@@ -89,10 +89,10 @@ public static class SettingsScreens
         page.KeyTexts = keys.ToArray();
         page.PadTexts = pads.ToArray();
 
-        var status = UiKit.Text(box, "Status", "", UiKit.TextSize, UiKit.Bottom, new Vector2(0, -112), new Vector2(1100, 40), color: Palette.Coin);
+        var status = UiKit.Text(box, "Status", "", UiKit.TextSize, UiKit.Bottom, new Vector2(0, -100), new Vector2(1100, 36), color: Palette.Coin);
         status.Wrap = true;
         page.Status = status;
-        UiKit.Text(box, "Fixed", "Arrow keys always move, right Shift always runs, Escape always pauses and goes back.", 20, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 30));
+        UiKit.Text(box, "Fixed", "Arrow keys always move, right Shift always runs, Escape always pauses and goes back.", 20, UiKit.Bottom, new Vector2(0, -138), new Vector2(1100, 30));
 
         UiKit.Button(box, "Defaults", "RESTORE DEFAULTS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(340, UiKit.ButtonHeight), primary: false).Tapped(fx)
             .Bind(page, nameof(ControlsPanel.RestoreDefaults));
