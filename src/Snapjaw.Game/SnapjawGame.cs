@@ -17,6 +17,7 @@ public static class SnapjawGame
         FrontEndState.ResetProcessWide();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
         Scenes.SceneCatalog.RegisterAll(rt);
+        StoreWarningBanner.Install(rt);
         GameSettings.ApplyStored(rt);
         return rt;
     }

@@ -72,7 +72,16 @@ sealed class UiRenderer
         if (button is { IsPressed: true, Interactable: true }) px.Offset(0, 2 * scale);
         var tex = img.Texture ?? (img.Sprite != null && rt.Ui.Sprites.TryGetValue(img.Sprite, out var s) ? s : null);
         var rl = RaylibSpace.ToRl(colour);
-        if (img.FillMethod == FillMethod.Radial)
+        if (img.FillMethod == FillMethod.Radial && img.Roundness * scale >= MathF.Min(px.Width, px.Height) / 2 - 0.5f)
+        {
+            // A round image fills as a pie: the sector sweeps clockwise from straight up.
+            float sweep = Math.Clamp(img.FillAmount, 0f, 1f) * 360f;
+            if (sweep <= 0) return;
+            var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+            float start = img.FillReversed ? -90 - sweep : -90;
+            Raylib.DrawCircleSector(centre, MathF.Min(px.Width, px.Height) / 2, start, start + sweep, 48, rl);
+        }
+        else if (img.FillMethod == FillMethod.Radial)
         {
             fan.Clear();
             var pts = ImageFill.RadialPolygon(px, img.FillAmount, img.FillReversed);
