@@ -11,10 +11,10 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
-        string? Screenshot = null, float After = 1f, bool Window = false);
+        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false);
 
     public static int Run(string[] args)
     {
@@ -64,6 +64,13 @@ public static class CommandLine
             using var window = new DesktopWindow(rt, tag => SnapjawGame.Touch(rt, tag));
             if (text != null) return new ScenarioRunner(window, Console.Out).Run(text, options.Script!);
             Start(rt, options);
+            if (options.TimeFirstFrame)
+            {
+                // For the start-up benchmark: the wall clock once the first frame is drawn, then exit.
+                window.Frame(1f / 60f, readDevices: true);
+                Console.WriteLine($"first-frame-unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+                return 0;
+            }
             return window.Run(options.Screenshot, options.After);
         }
         finally
@@ -80,7 +87,7 @@ public static class CommandLine
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        bool headless = false, window = false;
+        bool headless = false, window = false, timeFirstFrame = false;
         string? script = null, dataDir = null, scene = null, screenshot = null;
         int seed = 1;
         float after = 1f;
@@ -98,6 +105,7 @@ public static class CommandLine
             {
                 case "--headless": headless = true; break;
                 case "--window": window = true; break;
+                case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
@@ -116,7 +124,7 @@ public static class CommandLine
         }
         if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
         if (window && headless) { error = "--window and --headless exclude each other"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame);
         return true;
     }
 }
