@@ -18,6 +18,7 @@ public static class SnapjawGame
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
+        GameSettings.ApplyStored(rt);
         return rt;
     }
 

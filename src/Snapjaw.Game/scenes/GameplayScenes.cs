@@ -161,5 +161,6 @@ public static class GameplayScenes
         for (int n = 0; n < data.Levels.Length; n++)
             if (LivingPlacements.Any(data.Levels[n].Placements))
                 LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
+        LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
     }
 }

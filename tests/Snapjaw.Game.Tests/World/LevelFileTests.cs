@@ -87,7 +87,7 @@ public class LevelFileTests
         Assert.True(walker.DisableOnNext);
         Assert.Equal(new[] { new Spot(0, -8), new Spot(6, -8) }, walker.Settings.Points("patrol"));
         Assert.Equal(2.5f, walker.Settings.Number("speed", 0));
-        Assert.Equal(new Placement("crate", 3, -10, 20), r.Data.Placements.Single() with { Settings = Settings.None });
+        Assert.Equal(new Placement("crate", 3, -10, 20), r.Data.Placements.Single() with { Settings = LineSettings.None });
         Assert.Equal("boat", level.Placements.Single().Kind);
         Assert.Equal(2, level.Placements.Single().Settings.Points("route").Length);
     }

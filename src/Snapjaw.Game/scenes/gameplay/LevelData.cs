@@ -6,7 +6,7 @@ namespace Snapjaw.Game.Scenes;
 public sealed record TargetSpot(string Kind, float X, float Z, float Yaw, bool DisableOnNext = false)
 {
     /// <summary>Further settings of the line (patrol points, scare directions, speeds...), read by whoever builds the kind.</summary>
-    public Settings Settings { get; init; } = Settings.None;
+    public LineSettings Settings { get; init; } = LineSettings.None;
 }
 
 /// <summary>One objective of a level: its kind and its targets.</summary>
@@ -22,7 +22,7 @@ public sealed record Spot(float X, float Z);
 /// </summary>
 public sealed record Placement(string Kind, float X, float Z, float Yaw)
 {
-    public Settings Settings { get; init; } = Settings.None;
+    public LineSettings Settings { get; init; } = LineSettings.None;
 }
 
 /// <summary>
@@ -50,13 +50,13 @@ public sealed record WorldData(LevelData[] Levels, Spot[] Palms, Spot[] Huts, Sp
 }
 
 /// <summary>The key=value settings at the end of a data line; values are kept as written.</summary>
-public sealed class Settings
+public sealed class LineSettings
 {
-    public static readonly Settings None = new(new Dictionary<string, string>());
+    public static readonly LineSettings None = new(new Dictionary<string, string>());
 
     readonly IReadOnlyDictionary<string, string> values;
 
-    public Settings(IReadOnlyDictionary<string, string> values) => this.values = values;
+    public LineSettings(IReadOnlyDictionary<string, string> values) => this.values = values;
 
     public IEnumerable<string> Keys => values.Keys;
     public bool Has(string key) => values.ContainsKey(key);

@@ -251,7 +251,7 @@ public sealed class LevelFileParser
         return new TargetSpot(kind, x, z, yaw, disable) { Settings = settings };
     }
 
-    Settings? SettingsFrom(string field, string[] args, int from, bool allowDisable, out bool disable)
+    LineSettings? SettingsFrom(string field, string[] args, int from, bool allowDisable, out bool disable)
     {
         disable = false;
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -267,7 +267,7 @@ public sealed class LevelFileParser
             if (value.Contains(',') && !PointList(value)) { Error(field, $"setting '{key}': expected points x,z;x,z, not '{value}'"); return null; }
             values[key] = value;
         }
-        return values.Count == 0 ? Settings.None : new Settings(values);
+        return values.Count == 0 ? LineSettings.None : new LineSettings(values);
     }
 
     static bool PointList(string value) => value.Split(';').All(p =>
