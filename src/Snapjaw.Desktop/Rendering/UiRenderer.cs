@@ -29,7 +29,7 @@ sealed class UiRenderer
     public void Draw(Runtime rt)
     {
         float scale = rt.Ui.Scale;
-        foreach (var canvas in rt.Ui.Canvases())
+        foreach (var canvas in rt.Ui.SortedCanvases())
             if (canvas.IsActiveAndEnabled) DrawTree(rt, canvas.GameObject, scale);
     }
 
@@ -140,11 +140,37 @@ sealed class UiRenderer
         Raylib.DrawCircleV(knob, 36 * scale, RaylibSpace.ToRl((st.IsHeld ? UiPalette.Accent : UiPalette.Border).WithAlpha(0.9f)));
     }
 
+    sealed class LineCache
+    {
+        public string Text = "";
+        public float Width = -1, Size = -1;
+        public bool Wrap;
+        public List<string> Lines = new();
+    }
+
+    // Lines of each label, worked out again only when its text, width, size or wrapping changes
+    // (weakly held, so labels of unloaded scenes go).
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, LineCache> lineCache = new();
+
+    List<string> LinesOf(Label label, float width, float size)
+    {
+        var c = lineCache.GetOrCreateValue(label);
+        if (!ReferenceEquals(c.Text, label.Text) || c.Width != width || c.Size != size || c.Wrap != label.Wrap)
+        {
+            c.Text = label.Text;
+            c.Width = width;
+            c.Size = size;
+            c.Wrap = label.Wrap;
+            c.Lines = label.Wrap ? TextLayout.Wrap(label.Text, width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
+        }
+        return c.Lines;
+    }
+
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         float size = label.FontSize * scale;
-        var lines = label.Wrap ? TextLayout.Wrap(label.Text, px.Width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
+        var lines = LinesOf(label, px.Width, size);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;
         float y = label.VerticalAlign switch
