@@ -11,10 +11,10 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] | --check-data [LEVELS-DIR]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
-        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false);
+        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null);
 
     public static int Run(string[] args)
     {
@@ -24,6 +24,7 @@ public static class CommandLine
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
         // Scripts run headless unless a window is asked for.
         bool windowed = !options.Headless && (options.Script == null || options.Window);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -80,6 +81,15 @@ public static class CommandLine
         }
     }
 
+    /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
+    static int CheckData(string folder)
+    {
+        var errors = Snapjaw.Game.Scenes.LevelFiles.CheckAll(folder);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.LevelFiles.Modes} files are sound");
+        return errors.Count == 0 ? 0 : 1;
+    }
+
     static void Start(Runtime rt, Options options)
     {
         if (options.Scene != null) rt.Scenes.LoadNow(options.Scene); else rt.Scenes.LoadNow(0);
@@ -87,7 +97,8 @@ public static class CommandLine
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        bool headless = false, window = false, timeFirstFrame = false;
+        bool headless = false, window = false, timeFirstFrame = false, checkData = false;
+        string? levelsDir = null;
         string? script = null, dataDir = null, scene = null, screenshot = null;
         int seed = 1;
         float after = 1f;
@@ -104,6 +115,10 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--check-data":
+                    checkData = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
+                    break;
                 case "--window": window = true; break;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
@@ -124,7 +139,7 @@ public static class CommandLine
         }
         if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
         if (window && headless) { error = "--window and --headless exclude each other"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir);
         return true;
     }
 }

@@ -19,6 +19,7 @@ sealed class UiRenderer
     readonly GpuTextures textures;
     readonly UiFonts fonts;
     readonly List<Vector2> fan = new();
+    float textScale = 1f;
 
     public UiRenderer(GpuTextures textures, UiFonts fonts)
     {
@@ -29,6 +30,7 @@ sealed class UiRenderer
     public void Draw(Runtime rt)
     {
         float scale = rt.Ui.Scale;
+        textScale = rt.Ui.TextScale;
         foreach (var canvas in rt.Ui.SortedCanvases())
             if (canvas.IsActiveAndEnabled) DrawTree(rt, canvas.GameObject, scale);
     }
@@ -169,7 +171,7 @@ sealed class UiRenderer
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float size = label.FontSize * scale;
+        float size = label.FontSize * scale * textScale;
         var lines = LinesOf(label, px.Width, size);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;
