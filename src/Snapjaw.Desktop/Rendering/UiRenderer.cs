@@ -172,6 +172,13 @@ sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         float size = label.FontSize * scale * textScale;
+        if (textScale > 1f && !label.Wrap)
+        {
+            // The player's larger text grows only as far as its box allows, never below the authored size.
+            float widest = 0;
+            foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, fonts.Measure(line, size));
+            if (widest > px.Width && widest > 0) size = MathF.Max(label.FontSize * scale, size * px.Width / widest);
+        }
         var lines = LinesOf(label, px.Width, size);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;
