@@ -28,24 +28,33 @@ public sealed class ScenarioRecorder : IDisposable
     List<string> frameAxes = new();
     string? lastHeld;
     int folded;
-    bool finished;
+    bool finished, begun;
 
     public ScenarioRecorder(Runtime runtime)
     {
         rt = runtime;
         text.Append("# A recorded play-through; replay it with: Snapjaw.Desktop --replay FILE\n");
-        text.Append("seed ").Append(rt.Random.Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (rt.Store is MemoryProgressStore store)
-            foreach (var (key, v) in store.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                if (PrefLine(key, v) is { } line) text.Append(line).Append('\n');
         rt.Ui.ButtonClicked += OnClicked;
         rt.Scenes.SceneActivated += OnSceneActivated;
     }
 
     public int FramesRecorded { get; private set; }
 
+    // The seed and the progress are taken when the run begins (its first scene or frame), so
+    // that a script's own `seed` and `pref` lines before its `start` are in them.
+    void Begin()
+    {
+        if (begun) return;
+        begun = true;
+        text.Append("seed ").Append(rt.Random.Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (rt.Store is MemoryProgressStore store)
+            foreach (var (key, v) in store.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                if (PrefLine(key, v) is { } line) text.Append(line).Append('\n');
+    }
+
     public void BeginFrame(float realSeconds)
     {
+        Begin();
         inFrame = true;
         frameSeconds = realSeconds;
         framePress = null;
@@ -97,14 +106,30 @@ public sealed class ScenarioRecorder : IDisposable
         // Clicks the game makes itself, or that keys make, come back by themselves in a replay.
         if (inFrame && !byPointer) return;
         if (b.Bindings.Count == 0) return;
-        var binding = b.Bindings[0];
-        string press = binding.Method + (binding.Argument == null ? "" : " " + Quote(Convert.ToString(binding.Argument, CultureInfo.InvariantCulture) ?? ""));
+        // The handler and argument that a `press` finds this very button by (a button may also play a sound first).
+        // Best a handler no other shown button has (not the click sound every button plays), else
+        // one that finds this button first, else the first.
+        string? press = null, finds = null;
+        var pressable = rt.Ui.PressableButtons();
+        foreach (var binding in b.Bindings)
+        {
+            string? arg = binding.Argument == null ? null : Convert.ToString(binding.Argument, CultureInfo.InvariantCulture) ?? "";
+            var token = arg == null ? (ScenarioToken?)null : new ScenarioToken(arg, Quote(arg) != arg, 0, 0);
+            int bound = pressable.Count(p => ScenarioRunner.BoundTo(p, binding.Method, token));
+            bool first = ScenarioRunner.FirstPressable(rt, binding.Method, token) == b;
+            if (first && bound == 1) { press = Describe(binding.Method, arg); break; }
+            if (first) finds ??= Describe(binding.Method, arg);
+        }
+        press ??= finds ?? Describe(b.Bindings[0].Method, b.Bindings[0].Argument == null ? null : Convert.ToString(b.Bindings[0].Argument, CultureInfo.InvariantCulture) ?? "");
         if (inFrame) framePress = press;
         else between.Add("press " + press);
     }
 
+    static string Describe(string method, string? arg) => arg == null ? method : method + " " + Quote(arg);
+
     void OnSceneActivated(Scene scene)
     {
+        Begin();
         // Scenes the game loads in a frame come back by themselves; one loaded from outside is written down.
         if (!inFrame) between.Add("scene " + scene.Name);
     }
@@ -116,6 +141,7 @@ public sealed class ScenarioRecorder : IDisposable
         {
             finished = true;
             Dispose();
+            Begin();
             Flush();
             text.Append("dump ").Append(Quote(dumpFile)).Append('\n');
         }

@@ -212,10 +212,17 @@ public sealed class ScenarioRunner
         if (Rt.ExceptionCount > failures) throw new ScenarioError($"a handler of the {op} button failed (see the log line above)");
     }
 
+    /// <summary>The button <c>press OP [ARG]</c> clicks: the first shown, pressable one bound to OP (with ARG).</summary>
+    internal static Button? FirstPressable(Runtime rt, string op, ScenarioToken? arg)
+    {
+        foreach (var b in rt.Ui.PressableButtons())
+            if (BoundTo(b, op, arg)) return b;
+        return null;
+    }
+
     Button PressableFor(string op, ScenarioToken? arg)
     {
-        foreach (var b in Rt.Ui.PressableButtons())
-            if (BoundTo(b, op, arg)) return b;
+        if (FirstPressable(Rt, op, arg) is { } b) return b;
         throw new ScenarioError(arg is { } a ? $"no shown, pressable button for {op} {a}" : $"no shown, pressable button for {op}");
     }
 
@@ -250,7 +257,7 @@ public sealed class ScenarioRunner
         Dumps.Add((path, text));
     }
 
-    static bool BoundTo(Button b, string op, ScenarioToken? arg)
+    internal static bool BoundTo(Button b, string op, ScenarioToken? arg)
     {
         foreach (var binding in b.Bindings)
             if (binding.Method == op && (arg == null || ScenarioValues.ArgumentMatches(binding.Argument, arg.Value))) return true;
