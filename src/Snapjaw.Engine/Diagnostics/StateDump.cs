@@ -35,7 +35,7 @@ public static class StateDump
                     lines.Add(prefix + "enabled = " + Bool(c.Enabled));
                     var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
                     foreach (var (name, field) in Fields(c.GetType()))
-                        Add(lines, prefix + name, field.GetValue(c), 0, seen);
+                        if (Shown(field.FieldType) || field.GetValue(c) != null) Add(lines, prefix + name, field.GetValue(c), 0, seen);
                 }
             }
         }
@@ -85,6 +85,10 @@ public static class StateDump
     static void Add(List<string> lines, string name, object? v, int depth, HashSet<object> seen)
     {
         if (v == null || IsSimple(v.GetType())) { lines.Add(name + " = " + Value(v)); return; }
+        // A reference to an object of the scene shows which one, so that one left over from an ended scene stands out.
+        if (v is Transform tr) v = tr.GameObject;
+        if (v is GameObject go) { lines.Add($"{name} = @{Where(go)}"); return; }
+        if (v is Component rc) { lines.Add($"{name} = @{(rc.IsRemoved ? "removed " : "")}{Where(rc)} {rc.GetType().Name}"); return; }
         if (depth >= MaxDepth || !IsData(v.GetType()) && v is not System.Collections.IList && v is not System.Collections.IDictionary) return;
         if (!v.GetType().IsValueType && !seen.Add(v) || v is Array { Rank: > 1 }) return;
         switch (v)
@@ -101,7 +105,8 @@ public static class StateDump
                 for (int i = 0; i < list.Count && i < MaxItems; i++) Add(lines, $"{name}[{i}]", list[i], depth + 1, seen);
                 break;
             default:
-                foreach (var (sub, f) in Fields(v.GetType())) Add(lines, name + "." + sub, f.GetValue(v), depth + 1, seen);
+                foreach (var (sub, f) in Fields(v.GetType()))
+                    if (Shown(f.FieldType) || f.GetValue(v) != null) Add(lines, name + "." + sub, f.GetValue(v), depth + 1, seen);
                 break;
         }
     }
@@ -132,6 +137,17 @@ public static class StateDump
         list.Sort((x, y) => string.CompareOrdinal(x.Item1, y.Item1));
         return list.ToArray();
     });
+
+    static string Where(Component c)
+    {
+        try { return Where(c.GameObject); }
+        catch (InvalidOperationException) { return "nowhere"; }
+    }
+
+    static string Where(GameObject go) => (go.IsRemoved ? "removed " : "") + go.Scene.Name + ":" + go.Path;
+
+    // Fields whose null is worth a line: values, scene objects and our own data.
+    static bool Shown(Type t) => IsSimple(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform) || IsData(t);
 
     static bool IsSimple(Type t)
         => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
