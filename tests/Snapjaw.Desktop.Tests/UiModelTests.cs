@@ -117,6 +117,48 @@ public class UiModelTests
         Assert.Contains("no button", world.Runtime.Ui.ClickBound("Pick", "3"));
     }
 
+    static void Tap(World world, Key key)
+    {
+        world.Runtime.Input.SetKey(key, true);
+        world.Frames(1);
+        world.Runtime.Input.SetKey(key, false);
+        world.Frames(1);
+    }
+
+    [Fact]
+    public void Keyboard_focus_stays_inside_an_open_dialog()
+    {
+        var (world, screen, _, _) = Menu();
+        var dialog = world.Scene.CreateObject("dialog", world.Scene.Find("canvas"));
+        dialog.AddComponent<UiRect>().Fill();
+        dialog.AddComponent<Image>().BlocksPointer = true;
+        var ok = world.Scene.CreateObject("ok", dialog);
+        ok.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64));
+        ok.AddComponent<Button>().Bind(screen, nameof(Screen.Pick), 9);
+        world.Frames(1);
+
+        Tap(world, Key.Tab);
+        Tap(world, Key.Tab);
+        Tap(world, Key.Enter);
+        Assert.Equal(new[] { "pick 9" }, screen.Calls);
+    }
+
+    [Fact]
+    public void With_arrow_focus_off_the_arrows_and_space_are_left_to_the_game()
+    {
+        var (world, screen, _, _) = Menu();
+        world.Frames(1);
+        world.Runtime.Ui.ArrowKeysMoveFocus = false;
+        Tap(world, Key.Down);
+        Assert.Null(world.Runtime.Ui.Focused);
+        Tap(world, Key.Tab);
+        Assert.NotNull(world.Runtime.Ui.Focused);
+        Tap(world, Key.Space);
+        Assert.Empty(screen.Calls);
+        Tap(world, Key.Enter);
+        Assert.Single(screen.Calls);
+    }
+
     [Theory]
     [InlineData(false, true, "not interactable")]
     [InlineData(true, false, "not shown")]

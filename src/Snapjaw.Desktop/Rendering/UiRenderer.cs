@@ -19,6 +19,7 @@ sealed class UiRenderer
     readonly GpuTextures textures;
     readonly UiFonts fonts;
     readonly List<Vector2> fan = new();
+    float textScale = 1f;
 
     public UiRenderer(GpuTextures textures, UiFonts fonts)
     {
@@ -29,6 +30,7 @@ sealed class UiRenderer
     public void Draw(Runtime rt)
     {
         float scale = rt.Ui.Scale;
+        textScale = rt.Ui.TextScale;
         foreach (var canvas in rt.Ui.Canvases())
             if (canvas.IsActiveAndEnabled) DrawTree(rt, canvas.GameObject, scale);
     }
@@ -70,7 +72,16 @@ sealed class UiRenderer
         if (button is { IsPressed: true, Interactable: true }) px.Offset(0, 2 * scale);
         var tex = img.Texture ?? (img.Sprite != null && rt.Ui.Sprites.TryGetValue(img.Sprite, out var s) ? s : null);
         var rl = RaylibSpace.ToRl(colour);
-        if (img.FillMethod == FillMethod.Radial)
+        if (img.FillMethod == FillMethod.Radial && img.Roundness * scale >= MathF.Min(px.Width, px.Height) / 2 - 0.5f)
+        {
+            // A round image fills as a pie: the sector sweeps clockwise from straight up.
+            float sweep = Math.Clamp(img.FillAmount, 0f, 1f) * 360f;
+            if (sweep <= 0) return;
+            var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+            float start = img.FillReversed ? -90 - sweep : -90;
+            Raylib.DrawCircleSector(centre, MathF.Min(px.Width, px.Height) / 2, start, start + sweep, 48, rl);
+        }
+        else if (img.FillMethod == FillMethod.Radial)
         {
             fan.Clear();
             var pts = ImageFill.RadialPolygon(px, img.FillAmount, img.FillReversed);
@@ -134,7 +145,14 @@ sealed class UiRenderer
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float size = label.FontSize * scale;
+        float size = label.FontSize * scale * textScale;
+        if (textScale > 1f && !label.Wrap)
+        {
+            // The player's larger text grows only as far as its box allows, never below the authored size.
+            float widest = 0;
+            foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, fonts.Measure(line, size));
+            if (widest > px.Width && widest > 0) size = MathF.Max(label.FontSize * scale, size * px.Width / widest);
+        }
         var lines = label.Wrap ? TextLayout.Wrap(label.Text, px.Width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;

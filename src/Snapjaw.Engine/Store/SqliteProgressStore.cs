@@ -38,26 +38,48 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fallback(log, $"the save folder {folder} cannot be written ({ex.Message})");
+            return Fallback(log, $"the save folder {folder} cannot be written ({ex.Message})",
+                $"The save folder {folder} cannot be written, so progress made now will not be kept.");
         }
 
-        try { return OpenFile(path, log); }
+        try
+        {
+            if (StoreFileCheck.Damage(path) is { } damage) throw new SqliteException(damage, 11);
+            return OpenFile(path, log);
+        }
+        catch (NewerStoreException newer)
+        {
+            // Moving it aside would lose it for the version that wrote it: leave it be, keep nothing.
+            return Fallback(log, $"the progress store {path} was written by a newer version of the game (format {newer.Found}); it is left untouched",
+                "Your progress was saved by a newer version of the game. It is left untouched, and progress made now will not be kept.");
+        }
         catch (SqliteException first)
         {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string aside = AsidePath(path);
             try
             {
                 SqliteConnection.ClearAllPools();
                 foreach (var suffix in new[] { "", "-wal", "-shm" })
                     if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
                 log.Error($"progress store {path} could not be read ({first.Message}); it was moved to {aside} and a fresh store was started");
-                return OpenFile(path, log);
+                var fresh = OpenFile(path, log);
+                fresh.Warning = $"Your saved progress could not be read. The damaged file was kept as {Path.GetFileName(aside)} and a new save was started.";
+                return fresh;
             }
             catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
             {
-                return Fallback(log, $"the progress store {path} could not be opened ({ex.Message})");
+                return Fallback(log, $"the progress store {path} could not be opened ({ex.Message})",
+                    "Your saved progress could not be opened, so progress made now will not be kept.");
             }
         }
+    }
+
+    static string AsidePath(string path)
+    {
+        string stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
     }
 
     static void ProbeWritable(string folder)
@@ -67,32 +89,28 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         File.Delete(probe);
     }
 
-    static IProgressStore Fallback(DebugLog log, string reason)
+    static IProgressStore Fallback(DebugLog log, string reason, string? shown = null)
     {
         string warning = $"Progress will not be saved: {reason}.";
         log.Warning(warning);
-        return new MemoryProgressStore(warning);
+        return new MemoryProgressStore(shown ?? warning);
     }
 
     static SqliteProgressStore OpenFile(string path, DebugLog log)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        var conn = new SqliteConnection(cs);
+        // A new store is made under another name and renamed when whole, so a crash while it is
+        // made never leaves an empty file that would later be taken for a damaged one.
+        if (!File.Exists(path))
+        {
+            string making = path + ".new";
+            foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(making + suffix);
+            using (var first = Connect(making)) Prepare(first);
+            File.Move(making, path);
+        }
+        var conn = Connect(path);
         try
         {
-            conn.Open();
-            Exec(conn, "PRAGMA journal_mode=WAL;");
-            // In WAL mode NORMAL survives a killed process; only a power cut may lose the last commit.
-            Exec(conn, "PRAGMA synchronous=NORMAL;");
-            using (var check = conn.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
-            }
-            Exec(conn, "CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY, value INTEGER NOT NULL);");
-            Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value);");
-            Exec(conn, $"INSERT OR IGNORE INTO meta (name, value) VALUES ('schema', {SchemaVersion});");
+            Prepare(conn);
             var store = new SqliteProgressStore(conn, log);
             store.Load();
             return store;
@@ -102,6 +120,51 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
             conn.Dispose();
             throw;
         }
+    }
+
+    static SqliteConnection Connect(string path)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var conn = new SqliteConnection(cs);
+        conn.Open();
+        return conn;
+    }
+
+    static void Prepare(SqliteConnection conn)
+    {
+        // Before anything is written: a store of a newer format is not ours to change.
+        if (ReadSchema(conn) is { } found && found > SchemaVersion) throw new NewerStoreException(found);
+        Exec(conn, "PRAGMA journal_mode=WAL;");
+        // In WAL mode NORMAL survives a killed process; only a power cut may lose the last commit.
+        Exec(conn, "PRAGMA synchronous=NORMAL;");
+        using (var check = conn.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check;";
+            var result = check.ExecuteScalar() as string;
+            if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
+        }
+        Exec(conn, "CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY, value INTEGER NOT NULL);");
+        Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value);");
+        Exec(conn, $"INSERT OR IGNORE INTO meta (name, value) VALUES ('schema', {SchemaVersion});");
+    }
+
+    static long? ReadSchema(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'meta';";
+        if (Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return null;
+        cmd.CommandText = "SELECT value FROM meta WHERE name = 'schema';";
+        return cmd.ExecuteScalar() switch
+        {
+            null or DBNull => null,
+            long v => v,
+            var other => throw new SqliteException($"the store's format is not a number ({other})", 11),
+        };
+    }
+
+    sealed class NewerStoreException(long found) : Exception($"store format {found}")
+    {
+        public long Found { get; } = found;
     }
 
     static void Exec(SqliteConnection conn, string sql)

@@ -16,7 +16,11 @@ public sealed class UiSystem
     VirtualStick? stick;
     Vector2 lastPointer;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        runtime.Scenes.SceneActivated += OnSceneActivated;
+    }
 
     /// <summary>Window size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -25,6 +29,14 @@ public sealed class UiSystem
     public float Scale => MathF.Max(1e-3f, MathF.Min(ScreenSize.X / Canvas.ReferenceWidth, ScreenSize.Y / Canvas.ReferenceHeight));
 
     public Vector2 CanvasSize => ScreenSize / Scale;
+
+    /// <summary>The player's text size: every label is drawn this many times its font size.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 2f);
+    }
+    float textScale = 1f;
 
     public Vector2 ToCanvas(Vector2 screen) => screen / Scale;
 
@@ -146,6 +158,32 @@ public sealed class UiSystem
             foreach (var g in Walk(root.GetChild(i))) yield return g;
     }
 
+    /// <summary>
+    /// Whether the arrow keys, the D-pad, Space and the pad's south button work the focus. The level
+    /// turns it off while the creature is steered, so those keys reach the game; Tab and Enter always
+    /// work. Every scene starts with it on.
+    /// </summary>
+    public bool ArrowKeysMoveFocus { get; set; } = true;
+
+    /// <summary>Pressable buttons drawn above the topmost shown pointer-blocking image, in drawing order.</summary>
+    public List<Button> FocusRing()
+    {
+        var ring = new List<Button>();
+        foreach (var canvas in Canvases())
+            foreach (var go in Walk(canvas.GameObject))
+            {
+                if (go.GetComponent<Button>() is { IsPressable: true } b) ring.Add(b);
+                else if (go.GetComponent<Image>() is { BlocksPointer: true, IsActiveAndEnabled: true }) ring.Clear();
+            }
+        return ring;
+    }
+
+    void OnSceneActivated(Scene scene)
+    {
+        ArrowKeysMoveFocus = true;
+        Focused = null;
+    }
+
     internal void BeginFrame()
     {
         var input = runtime.Input;
@@ -203,17 +241,24 @@ public sealed class UiSystem
         for (int i = scratch.Count - 1; i >= 0; i--)
             if (scratch[i].Shortcut is { } k && input.GetKeyDown(k)) { scratch[i].Click(); return; }
 
-        bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)
-            || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadRight);
-        bool prev = input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)
-            || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.DPadLeft);
-        if ((next || prev) && scratch.Count > 0)
+        bool arrows = ArrowKeysMoveFocus;
+        bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift)
+            || arrows && (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadRight));
+        bool prev = input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift)
+            || arrows && (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.DPadLeft));
+        if (next || prev)
         {
-            int i = Focused == null ? (next ? -1 : scratch.Count) : scratch.IndexOf(Focused);
-            i = ((next ? i + 1 : i - 1) % scratch.Count + scratch.Count) % scratch.Count;
-            Focused = scratch[i];
+            // Focus stays on the topmost layer: an open dialog's buttons, not the screen under it.
+            var ring = FocusRing();
+            if (ring.Count > 0)
+            {
+                int i = Focused == null ? -1 : ring.IndexOf(Focused);
+                if (i < 0) i = next ? -1 : ring.Count;
+                i = ((next ? i + 1 : i - 1) % ring.Count + ring.Count) % ring.Count;
+                Focused = ring[i];
+            }
         }
-        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South)))
+        if (Focused != null && (input.GetKeyDown(Key.Enter) || arrows && (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South))))
             Focused.Click();
     }
 }

@@ -22,6 +22,10 @@ public class LevelKeyboard : Component
     protected override void OnUpdate()
     {
         if (AttackButton != null) AttackButton.Interactable = Time.TimeScale > 0f;
+        // While the creature is steered the arrows and Space belong to it, not to the buttons.
+        bool steering = Time.TimeScale > 0f && TopPanel() < 0;
+        Runtime.Ui.ArrowKeysMoveFocus = !steering;
+        if (steering && Runtime.Ui.Focused != null) Runtime.Ui.Focus(null);
         if (ui == null || ui.TransitionRunning) return;
 
         if (Input.GetKeyDown(Key.Escape))

@@ -145,7 +145,7 @@ public partial class Manual_UI
     /// </summary>
     public void RewardedVideoCompleted(string placement)
     {
-        if (IsRemoved) return;
+        if (IsRemoved || instance != this) return;
         int kind = reward;
         reward = 0;
         switch (kind)
@@ -165,7 +165,7 @@ public partial class Manual_UI
     /// <summary>A video closed early pays nothing; a revive offer opens again.</summary>
     public void RewardedVideoClosedEarly(string placement)
     {
-        if (IsRemoved) return;
+        if (IsRemoved || instance != this) return;
         if (reward == 2 && IsCreatureDead && !FailPannel!.ActiveSelf && !RevivePanel!.ActiveSelf)
         {
             waitingForReviveVideo = false;

@@ -133,7 +133,8 @@ public class SqliteProgressStoreTests
 
         using (var store = Open(dir, log))
         {
-            Assert.Null(store.Warning);
+            // The player is told once, on screen, that the old save could not be read.
+            Assert.Contains("could not be read", store.Warning);
             Assert.Equal(0, store.GetInt("TotalEarning"));
             store.SetInt("TotalEarning", 10);
         }

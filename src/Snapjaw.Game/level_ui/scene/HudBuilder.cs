@@ -98,13 +98,13 @@ static class HudBuilder
             var back = go.AddComponent<Image>();
             back.Color = Palette.Panel;
             back.Border = Palette.Border;
-            back.Roundness = PowerUpSize / 2f;
+            back.Roundness = 18f;
             var gauge = UiKit.Node(go, "Gauge", UiKit.Center, Vector2.Zero, new Vector2(PowerUpSize, PowerUpSize)).AddComponent<Image>();
             gauge.GetComponent<UiRect>()!.Fill();
             gauge.Color = Palette.Sand with { A = 0.85f };
-            gauge.FillMethod = FillMethod.Radial;
+            gauge.FillMethod = FillMethod.Vertical;
             gauge.FillAmount = 1f;
-            gauge.Roundness = PowerUpSize / 2f;
+            gauge.Roundness = 18f;
             UiKit.Text(go, "Caption", PowerUpCaptions[i], 20, UiKit.Center, Vector2.Zero, new Vector2(PowerUpSize, 30), color: Palette.SandText);
             go.AddComponent<Button>().Bind(director, nameof(Play_Script89.PowerUps), i);
             buttons[i] = go;

@@ -41,6 +41,8 @@ static class LevelUiKit
     public static (GameObject panel, GameObject box) Dialog(GameObject parent, string name, string title, Vector2 size, Color? titleColor = null)
     {
         var (dim, box) = UiKit.Dialog(parent, name, size, title);
+        // Opaque, so that nothing shows through the box itself (the dimmer around it is enough).
+        box.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         if (titleColor is { } c) box.GetComponentInChildren<Label>(true)!.Color = c;
         dim.SetActive(false);
         return (dim, box);

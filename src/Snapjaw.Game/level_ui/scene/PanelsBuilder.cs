@@ -72,7 +72,7 @@ sealed class PanelsBuilder
         ring.Border = Palette.Border;
         ring.BorderWidth = 4;
         ui.reviveText = UiKit.Text(ring.GameObject, "reviveText", "", 60, UiKit.Center, Vector2.Zero, new Vector2(110, 80), color: Palette.Coin);
-        LevelUiKit.Line(box, "Price", "Back on your feet with full health for 100 coins.", 214, 580);
+        LevelUiKit.Line(box, "Price", "Back in the hunt with 300 health, for 100 coins.", 214, 580);
         var buttons = LevelUiKit.ButtonRow(box, 640,
             ("Revive", "100 COINS", ui, nameof(Manual_UI.Revive)),
             ("Video", "FREE (VIDEO)", ui, nameof(Manual_UI.ReviveThroughaAds)));

@@ -1,0 +1,181 @@
+using Snapjaw.Engine;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.LevelUi;
+
+public class ResultsTests
+{
+    // A won level with these leftovers, straight to the success panel.
+    static UiRun WinWith(int mode, float timeLeft, float health, int targets, int coins = 0)
+    {
+        var run = new UiRun(mode: mode, coins: coins).Begin();
+        run.Clock.timeToCompleteLevel = timeLeft;
+        run.Jaws.MaxHealth = health;
+        run.Ui.totalkills = targets;
+        run.Ui.SuccessPannelOnDelay();
+        return run;
+    }
+
+    [Fact]
+    public void TheBonusPaysWholeSecondsWholeHealthAndAHundredPerTarget()
+    {
+        var run = WinWith(mode: 0, timeLeft: 45.9f, health: 87.6f, targets: 5, coins: 40);
+        var ui = run.Ui;
+        Assert.Equal(("45", "87", "5 x 100", "632"), (ui.timebonus!.Text, ui.healthbonus!.Text, ui.killbonus!.Text, ui.totalbonus!.Text));
+        Assert.True(ui.Rewards!.ActiveInHierarchy);
+        Assert.Equal(672, run.Coins);
+        Assert.Equal(0f, run.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void LaterModesShowNoBreakdownAndPayNothingButStillAdvance(int mode)
+    {
+        var run = WinWith(mode, 45.9f, 87.6f, 5, coins: 40);
+        Assert.True(run.Ui.Success_Store!.ActiveInHierarchy);
+        Assert.False(run.Ui.Rewards!.ActiveInHierarchy);
+        Assert.Equal(40, run.Coins);
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.Level));
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.UnlockedLevel(mode)));
+    }
+
+    static readonly int Last = BeachData.World.Levels.Length - 1;
+
+    public static TheoryData<int, int, int> UnlockCases() => new()
+    {
+        { 0, 0, 1 },                // the highest unlocked level is won: the next opens
+        { Last - 1, Last - 1, Last },
+        { 0, 2, 2 },                // a level below the highest: nothing changes
+        { Last, Last, Last },       // the last level: nothing past it
+    };
+
+    [Theory]
+    [MemberData(nameof(UnlockCases))]
+    public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndNeverPastTheLast(int level, int unlocked, int expected)
+    {
+        var run = new UiRun(level: level, unlocked: unlocked).Begin();
+        run.Ui.SuccessPannelOnDelay();
+        Assert.Equal(expected, run.Store.GetInt(PrefKeys.UnlockedLevel(0)));
+        Assert.Equal(level + 1, run.Store.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void TheSuccessPanelFollowsSevenGameSecondsAfterTheLastKillWithTheHudGoneAtOnce()
+    {
+        var run = new UiRun().Begin();
+        run.Ui.SuccessPannel();
+        Assert.True(run.Ui.instruction!.ActiveInHierarchy);
+        Assert.False(run.Ui.Pause!.ActiveInHierarchy);
+        run.Seconds(6.9f);
+        Assert.False(run.Ui.Success_Store!.ActiveInHierarchy);
+        Assert.Equal(1f, run.TimeScale);
+        run.Seconds(0.2f);
+        Assert.True(run.Ui.Success_Store.ActiveInHierarchy);
+        Assert.Equal(0f, run.TimeScale);
+    }
+
+    [Fact]
+    public void CoinsPickedUpShowAtOnceAndAreDoubledOncePerVideoButEveryCallOfTheHandler()
+    {
+        var run = new UiRun(coins: 10).Begin();
+        run.Ui.AddCoins(25);
+        run.Ui.AddCoins(5);
+        Assert.Equal("40", run.Ui.currency!.Text);
+        run.Ui.SuccessPannelOnDelay();
+        int afterBonus = run.Coins;
+
+        run.Press(nameof(Manual_UI.TwoxCoins));
+        Assert.Equal(4, Manual_UI.reward);
+        Platform.HouseAdSdk.OnRewardedVideoCompleted("Default");
+        Platform.HouseAdSdk.OnRewardedVideoCompleted("Default");
+        Assert.Equal(afterBonus + 30, run.Coins);
+
+        run.Ui.doublecoin();
+        run.Ui.doublecoin();
+        Assert.Equal(afterBonus + 90, run.Coins);
+    }
+
+    [Fact]
+    public void DyingWithoutReviveShowsTheFailurePanelFourGameSecondsAfterGivingUp()
+    {
+        var run = new UiRun().Begin();
+        run.Ui.OnFail();
+        run.Seconds(3.9f);
+        Assert.False(run.Ui.FailPannel!.ActiveInHierarchy);
+        run.Seconds(0.2f);
+        Assert.True(run.Ui.FailPannel.ActiveInHierarchy);
+        Assert.False(run.Ui.Map!.ActiveInHierarchy);
+        Assert.Equal(0f, run.TimeScale);
+    }
+
+    public static TheoryData<string, string> Exits() => new()
+    {
+        { nameof(Manual_UI.Restart_Success), SceneNames.Beach },
+        { nameof(Manual_UI.Restart_pause), SceneNames.Beach },
+        { nameof(Manual_UI.Restart_Fail), SceneNames.Beach },
+        { nameof(Manual_UI.Restart_Timeup), SceneNames.Beach },
+        { nameof(Manual_UI.Home_Success), SceneNames.Menu },
+        { nameof(Manual_UI.Home_Pause), SceneNames.Menu },
+        { nameof(Manual_UI.Home_Fail), SceneNames.Menu },
+        { nameof(Manual_UI.Home_Timeup), SceneNames.Menu },
+        { nameof(Manual_UI.NextLevelButton), SceneNames.LevelSelect },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void EveryExitWaitsThreeRealSecondsUnderTheOverlayThenLoadsItsSceneOnce(string handler, string scene)
+    {
+        var run = new UiRun().Begin();
+        run.Ui.PauseButton();
+        var first = run.Runtime.Scenes.ActiveScene;
+        int loads = 0;
+        run.Runtime.Scenes.SceneActivated += _ => loads++;
+
+        typeof(Manual_UI).GetMethod(handler)!.Invoke(run.Ui, null);
+        run.Seconds(1f);
+        typeof(Manual_UI).GetMethod(handler)!.Invoke(run.Ui, null);
+        run.Ui.ResumeButton();
+        Assert.True(run.Ui.Fake_loading!.ActiveInHierarchy);
+        run.Seconds(1.9f);
+        Assert.Same(first, run.Runtime.Scenes.ActiveScene);
+        Assert.Equal(0f, run.TimeScale);
+
+        run.Seconds(3.5f);
+        Assert.Equal(1, loads);
+        Assert.Equal(scene, run.Runtime.Scenes.ActiveSceneName);
+        Assert.NotSame(first, run.Runtime.Scenes.ActiveScene);
+        Assert.Equal(1f, run.TimeScale);
+    }
+
+    [Fact]
+    public void AResumeUnderWayWinsOverALaterRestart()
+    {
+        var run = new UiRun().Begin();
+        run.Ui.PauseButton();
+        var first = run.Runtime.Scenes.ActiveScene;
+        run.Ui.ResumeButton();
+        run.Seconds(1f);
+        run.Ui.Restart_pause();
+        run.Seconds(2.2f);
+        Assert.False(run.Ui.PausePannel!.ActiveInHierarchy);
+        Assert.False(run.Ui.Fake_loading!.ActiveInHierarchy);
+        Assert.Equal(1f, run.TimeScale);
+        run.Seconds(2f);
+        Assert.Same(first, run.Runtime.Scenes.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(nameof(Manual_UI.Restart_Timeup), false)]
+    [InlineData(nameof(Manual_UI.Home_Timeup), false)]
+    [InlineData(nameof(Manual_UI.NextLevelButton), true)]
+    public void LeavingAfterTimeUpLiftsTheSoundPauseExceptForNext(string handler, bool stillPaused)
+    {
+        var run = new UiRun().Begin();
+        run.Ui.OutOfTime();
+        Assert.True(run.Runtime.Audio.Paused);
+        typeof(Manual_UI).GetMethod(handler)!.Invoke(run.Ui, null);
+        run.Seconds(3.2f);
+        Assert.Equal(stillPaused, run.Runtime.Audio.Paused);
+    }
+}

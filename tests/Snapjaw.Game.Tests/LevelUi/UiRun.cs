@@ -1,0 +1,78 @@
+using Snapjaw.Engine;
+using Snapjaw.Engine.Store;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.LevelUi;
+
+/// <summary>The bay of mode 0 in the whole game's build, run headless at 30 frames per second.</summary>
+public sealed class UiRun
+{
+    public const float Frame = 1f / 30f;
+
+    public UiRun(int level = 0, int mode = 0, int coins = 0, int? unlocked = null)
+    {
+        Manual_UI.reward = 0;
+        Store = new MemoryProgressStore();
+        Store.SetInt(PrefKeys.Level, level);
+        Store.SetInt(PrefKeys.Mode, mode);
+        Store.SetInt(PrefKeys.TotalEarning, coins);
+        if (unlocked is { } u) Store.SetInt(PrefKeys.UnlockedLevel(mode), u);
+        Runtime = SnapjawGame.CreateRuntime(1, Store);
+        Runtime.RethrowExceptions = true;
+        Runtime.Scenes.LoadNow(SceneNames.Beach);
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryProgressStore Store { get; }
+    public Manual_UI Ui => Manual_UI.instance!;
+    public Play_Script89 Director => Play_Script89.instance!;
+    public Human_Controller1 Creature => Director.Player!.GetComponent<Human_Controller1>()!;
+    public DamageGiver Jaws => Director.Player!.GetComponent<DamageGiver>()!;
+    public TimeController Clock => Ui.Timerbar!.GetComponent<TimeController>()!;
+    public float TimeScale => Runtime.Time.TimeScale;
+
+    public UiRun Seconds(float s)
+    {
+        for (int i = 0; i < (int)Math.Round(s / Frame); i++) Runtime.RunFrame(Frame);
+        return this;
+    }
+
+    public UiRun Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.RunFrame(Frame);
+        return this;
+    }
+
+    /// <summary>Closes the mission panel and lets the heads-up display start.</summary>
+    public UiRun Begin()
+    {
+        Press(nameof(Play_Script89.CloseAllTutorials));
+        return Frames(2);
+    }
+
+    /// <summary>Clicks the shown button bound to <paramref name="method"/>, as a player would.</summary>
+    public UiRun Press(string method)
+    {
+        var why = Runtime.Ui.ClickBound(method);
+        Assert.True(why == null, why);
+        return this;
+    }
+
+    /// <summary>Holds a key down for one frame.</summary>
+    public UiRun Key(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Runtime.RunFrame(Frame);
+        Runtime.Input.SetKey(key, false);
+        return Frames(1);
+    }
+
+    public UiRun Die()
+    {
+        Jaws.TakeDamage(Jaws.MaxHealth + 1);
+        return this;
+    }
+
+    public int Coins => Store.GetInt(PrefKeys.TotalEarning, 0);
+}
