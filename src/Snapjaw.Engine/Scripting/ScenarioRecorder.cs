@@ -27,8 +27,10 @@ public sealed class ScenarioRecorder : IDisposable
     string? framePress;
     List<string> frameAxes = new();
     string? lastHeld;
+    // What a headless runtime starts with; a window of another size says so in its first step.
+    System.Numerics.Vector2 lastScreen = new(UI.Canvas.ReferenceWidth, UI.Canvas.ReferenceHeight);
     int folded;
-    bool finished, begun;
+    bool finished, begun, screenChanged;
 
     public ScenarioRecorder(Runtime runtime)
     {
@@ -59,6 +61,13 @@ public sealed class ScenarioRecorder : IDisposable
         frameSeconds = realSeconds;
         framePress = null;
         frameHeld = StepInputs.From(rt.Input).Held();
+        if (rt.Ui.ScreenSize != lastScreen)
+        {
+            lastScreen = rt.Ui.ScreenSize;
+            string screen = $"screen={StepInputs.Exact(lastScreen.X)},{StepInputs.Exact(lastScreen.Y)}";
+            frameHeld = frameHeld.Length == 0 ? screen : frameHeld + " " + screen;
+            screenChanged = true;
+        }
         frameAxes = new List<string>();
         foreach (var name in axes.Keys.Where(n => !rt.Input.VirtualAxes.ContainsKey(n)).ToList())
         {
@@ -80,7 +89,9 @@ public sealed class ScenarioRecorder : IDisposable
         if (!inFrame) return;
         inFrame = false;
         FramesRecorded++;
-        bool same = foldable && framePress == null && between.Count == 0 && frameAxes.Count == 0 && frameHeld == lastHeld;
+        bool screenChanged = this.screenChanged;
+        this.screenChanged = false;
+        bool same = foldable && !screenChanged && framePress == null && between.Count == 0 && frameAxes.Count == 0 && frameHeld == lastHeld;
         if (same) { folded++; return; }
         Flush();
         foreach (var line in frameAxes) text.Append(line).Append('\n');

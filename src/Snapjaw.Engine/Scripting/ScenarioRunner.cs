@@ -234,6 +234,7 @@ public sealed class ScenarioRunner
         // The click is found before any input changes, as the interface would find it under the pointer.
         var click = inputs.PressOp is { } op ? PressableFor(op, inputs.PressArg) : null;
         inputs.Apply(Rt.Input);
+        if (inputs.Screen is { } screen) Rt.Ui.ScreenSize = screen;
         if (click != null) Rt.Ui.ClickInNextFrame(click);
         int failures = Rt.ExceptionCount;
         host.AdvanceFrame(dt);

@@ -6,7 +6,8 @@ namespace Snapjaw.Engine.Scripting;
 /// <summary>
 /// The device input of one <c>step</c> line, written and read in one place so recordings read
 /// back exactly: held keys by name, <c>pad:BUTTON</c> for held pad buttons, <c>NAME=V</c> for a
-/// device axis, <c>LeftStick=X,Y</c> / <c>RightStick=X,Y</c> for the pad's sticks, and last
+/// device axis, <c>LeftStick=X,Y</c> / <c>RightStick=X,Y</c> for the pad's sticks, <c>screen=W,H</c>
+/// when the window's size changed, and last
 /// <c>press OP [ARG]</c> for the button the pointer clicks in that frame.
 /// </summary>
 internal sealed class StepInputs
@@ -19,6 +20,8 @@ internal sealed class StepInputs
     public SortedDictionary<string, float> DeviceAxes { get; } = new(StringComparer.Ordinal);
     public Vector2 LeftStick { get; set; }
     public Vector2 RightStick { get; set; }
+    /// <summary>The window's size from this frame on, when it changed (the game places some marks by it).</summary>
+    public Vector2? Screen { get; set; }
     public string? PressOp { get; set; }
     public ScenarioToken? PressArg { get; set; }
 
@@ -47,11 +50,14 @@ internal sealed class StepInputs
             if (eq > 0)
             {
                 string name = text[..eq], value = text[(eq + 1)..];
-                if (name is "LeftStick" or "RightStick")
+                if (name is "LeftStick" or "RightStick" or "screen")
                 {
                     var parts = value.Split(',');
                     if (parts.Length != 2 || !TryFloat(parts[0], out var x) || !TryFloat(parts[1], out var y)) throw new ScenarioError($"write: {name}=X,Y");
-                    if (name == "LeftStick") s.LeftStick = new Vector2(x, y); else s.RightStick = new Vector2(x, y);
+                    if (name == "LeftStick") s.LeftStick = new Vector2(x, y);
+                    else if (name == "RightStick") s.RightStick = new Vector2(x, y);
+                    else if (x >= 1 && y >= 1) s.Screen = new Vector2(x, y);
+                    else throw new ScenarioError("the screen is at least 1 by 1 pixels");
                 }
                 else if (TryFloat(value, out var v)) s.DeviceAxes[name] = v;
                 else throw new ScenarioError($"'{value}' is not a number for the axis {name}");

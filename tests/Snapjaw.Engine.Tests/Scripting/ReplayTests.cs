@@ -16,6 +16,7 @@ public sealed class ReplayMover : Component
     public int Jumps, Toggles, Resets, PadPresses;
     public double JumpedAt = -1;
     public float LookTurn;
+    public float ScreenWidthSeen;
 
     protected internal override void OnUpdate()
     {
@@ -25,6 +26,7 @@ public sealed class ReplayMover : Component
         if (Input.GetKey(Key.Q)) Travelled.Y += dt;
         if (Input.GetPadButtonDown(PadButton.North)) PadPresses++;
         LookTurn += Input.RightStick.X * dt;
+        ScreenWidthSeen += Runtime.Ui.ScreenSize.X * dt;
         Wobble += Rng.Range(-1f, 1f) * dt;
         Transform.Position = Travelled;
     }
@@ -106,6 +108,9 @@ public class ReplayTests
             input.SetDeviceAxis("run", fr.Run);
             input.RightStick = new Vector2(fr.Look, 0);
             input.SetPointer(fr.Pointer ?? new Vector2(-50, -50), fr.Down);
+            // The player widens the window for a while (the canvas keeps its height, the buttons their place).
+            if (n == 3) rt.Ui.ScreenSize = new Vector2(1600, 720);
+            if (n == 45) rt.Ui.ScreenSize = new Vector2(1280, 720);
             recorder.BeginFrame(fr.Dt);
             rt.RunFrame(fr.Dt);
             recorder.EndFrame();
