@@ -30,7 +30,7 @@ public sealed class ScenarioRecorder : IDisposable
     // What a headless runtime starts with; a window of another size says so in its first step.
     System.Numerics.Vector2 lastScreen = new(UI.Canvas.ReferenceWidth, UI.Canvas.ReferenceHeight);
     int folded;
-    bool finished, begun, screenChanged;
+    bool finished, begun, screenChanged, lastFocus = true;
 
     public ScenarioRecorder(Runtime runtime)
     {
@@ -66,6 +66,12 @@ public sealed class ScenarioRecorder : IDisposable
             lastScreen = rt.Ui.ScreenSize;
             string screen = $"screen={StepInputs.Exact(lastScreen.X)},{StepInputs.Exact(lastScreen.Y)}";
             frameHeld = frameHeld.Length == 0 ? screen : frameHeld + " " + screen;
+            screenChanged = true;
+        }
+        if (rt.App.HasFocus != lastFocus)
+        {
+            lastFocus = rt.App.HasFocus;
+            frameHeld = (frameHeld.Length == 0 ? "" : frameHeld + " ") + (lastFocus ? "focus=on" : "focus=off");
             screenChanged = true;
         }
         frameAxes = new List<string>();

@@ -235,6 +235,7 @@ public sealed class ScenarioRunner
         var click = inputs.PressOp is { } op ? PressableFor(op, inputs.PressArg) : null;
         inputs.Apply(Rt.Input);
         if (inputs.Screen is { } screen) Rt.Ui.ScreenSize = screen;
+        if (inputs.Focus is { } focus) Rt.App.SetFocus(focus);
         if (click != null) Rt.Ui.ClickInNextFrame(click);
         int failures = Rt.ExceptionCount;
         host.AdvanceFrame(dt);

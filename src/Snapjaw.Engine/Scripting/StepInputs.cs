@@ -7,7 +7,7 @@ namespace Snapjaw.Engine.Scripting;
 /// The device input of one <c>step</c> line, written and read in one place so recordings read
 /// back exactly: held keys by name, <c>pad:BUTTON</c> for held pad buttons, <c>NAME=V</c> for a
 /// device axis, <c>LeftStick=X,Y</c> / <c>RightStick=X,Y</c> for the pad's sticks, <c>screen=W,H</c>
-/// when the window's size changed, and last
+/// when the window's size changed, <c>focus=on|off</c> when the window won or lost the focus, and last
 /// <c>press OP [ARG]</c> for the button the pointer clicks in that frame.
 /// </summary>
 internal sealed class StepInputs
@@ -22,6 +22,8 @@ internal sealed class StepInputs
     public Vector2 RightStick { get; set; }
     /// <summary>The window's size from this frame on, when it changed (the game places some marks by it).</summary>
     public Vector2? Screen { get; set; }
+    /// <summary>Whether the window has the focus from this frame on, when that changed (the game pauses without it).</summary>
+    public bool? Focus { get; set; }
     public string? PressOp { get; set; }
     public ScenarioToken? PressArg { get; set; }
 
@@ -59,6 +61,8 @@ internal sealed class StepInputs
                     else if (x >= 1 && y >= 1) s.Screen = new Vector2(x, y);
                     else throw new ScenarioError("the screen is at least 1 by 1 pixels");
                 }
+                else if (name == "focus")
+                    s.Focus = value == "on" ? true : value == "off" ? false : throw new ScenarioError("write: focus=on or focus=off");
                 else if (TryFloat(value, out var v)) s.DeviceAxes[name] = v;
                 else throw new ScenarioError($"'{value}' is not a number for the axis {name}");
                 continue;

@@ -17,6 +17,9 @@ public sealed class ReplayMover : Component
     public double JumpedAt = -1;
     public float LookTurn;
     public float ScreenWidthSeen;
+    public int FocusLosses;
+
+    protected internal override void OnStart() => Runtime.App.FocusChanged += f => { if (!f) FocusLosses++; Time.TimeScale = f ? 1 : 0; };
 
     protected internal override void OnUpdate()
     {
@@ -111,6 +114,9 @@ public class ReplayTests
             // The player widens the window for a while (the canvas keeps its height, the buttons their place).
             if (n == 3) rt.Ui.ScreenSize = new Vector2(1600, 720);
             if (n == 45) rt.Ui.ScreenSize = new Vector2(1280, 720);
+            // The player looks at another window for a moment: the game stops its time.
+            if (n == 60) rt.App.SetFocus(false);
+            if (n == 64) rt.App.SetFocus(true);
             recorder.BeginFrame(fr.Dt);
             rt.RunFrame(fr.Dt);
             recorder.EndFrame();
@@ -149,6 +155,7 @@ public class ReplayTests
         Assert.DoesNotContain(mover, l => l.Contains("Toggle"));
         Assert.Contains(mover, l => l.StartsWith("frames "));
         Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.Toggles = 1");
+        Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.FocusLosses = 1");
     }
 
     [Fact]
