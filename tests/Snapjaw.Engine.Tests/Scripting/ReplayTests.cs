@@ -192,7 +192,7 @@ public class ReplayTests
         var fx = new ScenarioFixture();
         Assert.Equal(0, fx.Run("scene Alpha\nstep 0.037\nframes 2"));
         Assert.Equal(0.037 + 2 * (double)(1f / 60), fx.Runtime.Time.RealTime, 6);
-        Assert.Equal(3, ScenarioProbe.instance!.Frames);
+        Assert.Equal(3, fx.Runtime.Scenes.ActiveScene!.FindFirst<ScenarioProbe>()!.Frames);
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public class ReplayTests
             var folder = Directory.CreateTempSubdirectory("snapjaw-dump").FullName;
             fx.Runtime.Store.SetFloat("Music", 0.5f);
             Assert.Equal(0, fx.Run("scene Alpha\nset ScenarioProbe.Speed -0.0001\nset ScenarioProbe.Offset 1.25,-2,3.0006"));
-            ScenarioProbe.instance!.Title = "two\nlines";
+            fx.Runtime.Scenes.ActiveScene!.FindFirst<ScenarioProbe>()!.Title = "two\nlines";
             Assert.Equal(0, new ScenarioRunner(fx.Host, fx.Output) { BaseFolder = folder }.Run("dump out/state.dump"));
             var lines = File.ReadAllLines(Path.Combine(folder, "out", "state.dump"));
             Assert.Equal(lines.OrderBy(l => l, StringComparer.Ordinal), lines);
