@@ -399,6 +399,7 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         foreach (var rb in rigidbodies) rb.state = null;
         rigidbodies.Clear();
+        sweep.Clear();
         colliders.Clear();
         colliderStates.Clear();
         shapeOwners.Clear();

@@ -120,13 +120,33 @@ public sealed class UiSystem
     }
 
     /// <summary>Canvases of the live scenes, lowest sort order first.</summary>
-    public List<Canvas> Canvases()
+    public List<Canvas> Canvases() => new(SortedCanvases());
+
+    /// <summary>
+    /// The same canvases in a list owned by the system and refilled by each call, for the
+    /// drawing of every frame (no allocation). Do not keep it across calls.
+    /// </summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
     {
-        var canvases = new List<Canvas>();
+        sorted.Clear();
         foreach (var scene in runtime.Scenes.LiveScenes)
-            foreach (var c in scene.FindAll<Canvas>()) canvases.Add(c);
-        return canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        {
+            scene.FindAll(found);
+            sorted.AddRange(found);
+        }
+        found.Clear();
+        // Stable: equal sort orders keep scene order.
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var x = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && sorted[j].SortOrder > x.SortOrder) { sorted[j + 1] = sorted[j]; j--; }
+            sorted[j + 1] = x;
+        }
+        return sorted;
     }
+
+    readonly List<Canvas> sorted = new(), found = new();
 
     /// <summary>The topmost pressable button under a canvas point, unless a blocking image covers it.</summary>
     public Button? ButtonAt(Vector2 canvasPoint) => PointerTargetAt(canvasPoint) as Button;
