@@ -27,9 +27,6 @@ public static class CommandLine
             return 2;
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
-        // Game texts and numbers read the same on every machine (replays compare them).
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (options.Replay != null) return Replay(options.Replay);
         // Scripts run headless unless a window is asked for (a recording always has one).
         bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
