@@ -39,6 +39,8 @@ public static class GameplayScenes
 
         var directorObject = scene.CreateObject("Director");
         var director = directorObject.AddComponent<Play_Script89>();
+        // The menus' banner would sit over the power-up buttons.
+        directorObject.AddComponent<HideBannerAd>();
 
         var splash = Sounds.Splash();
         var blood = Remains.Blood(scene, splash);
