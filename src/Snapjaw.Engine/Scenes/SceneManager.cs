@@ -125,6 +125,7 @@ public sealed class SceneManager
         if (old != null)
         {
             SceneEnding?.Invoke(old);
+            old.Physics.BeginClose();
             runtime.Lifecycle.DeactivateScene(old);
             old.Physics.Dispose();
             runtime.ForgetRemovalsOf(old);
