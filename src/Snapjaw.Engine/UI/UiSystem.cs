@@ -47,7 +47,30 @@ public sealed class UiSystem
     public Button? Hovered { get; private set; }
     public Button? LastClicked { get; private set; }
 
-    internal void NotifyClicked(Button b) => LastClicked = b;
+    Button? queuedClick;
+    bool pointerClicking;
+
+    /// <summary>Every click of a button; the flag is true for a click of the pointer (made inside a frame).</summary>
+    public event Action<Button, bool>? ButtonClicked;
+
+    internal void NotifyClicked(Button b)
+    {
+        LastClicked = b;
+        // Only the pointer's own click counts as one; a click its handler makes in turn is the game's.
+        bool byPointer = pointerClicking;
+        pointerClicking = false;
+        ButtonClicked?.Invoke(b, byPointer);
+    }
+
+    /// <summary>Clicks <paramref name="b"/> in the next frame at the moment a pointer click would land (replays).</summary>
+    public void ClickInNextFrame(Button b) => queuedClick = b;
+
+    void PointerClick(Button b)
+    {
+        pointerClicking = true;
+        try { b.Click(); }
+        finally { pointerClicking = false; }
+    }
 
     public void Focus(Button? b) => Focused = b;
 
@@ -189,7 +212,7 @@ public sealed class UiSystem
         // Nothing to route when the pointer neither moved nor changed and no key went down (most engine tests).
         bool moved = input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null) return;
+        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null && queuedClick == null) return;
 
         var point = ToCanvas(input.PointerPosition);
         var target = PointerTargetAt(point);
@@ -222,7 +245,13 @@ public sealed class UiSystem
             var b = pressed;
             pressed.IsPressed = false;
             pressed = null;
-            if (b == over) b.Click();
+            if (b == over) PointerClick(b);
+        }
+        if (queuedClick != null)
+        {
+            var q = queuedClick;
+            queuedClick = null;
+            PointerClick(q);
         }
         if (!input.AnyKeyDown) return;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Audio;
+using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
@@ -39,6 +40,8 @@ public static class GameplayScenes
 
         var directorObject = scene.CreateObject("Director");
         var director = directorObject.AddComponent<Play_Script89>();
+        // The menus' banner would sit over the power-up buttons.
+        directorObject.AddComponent<HideBannerAd>();
 
         var splash = Sounds.Splash();
         var blood = Remains.Blood(scene, splash);
@@ -112,11 +115,11 @@ public static class GameplayScenes
                     var point = scene.CreateObject($"Target{k}.{i}", spawn);
                     point.Transform.SetPositionAndRotation(world.Ground(t.X, t.Z), Rotations.Euler(0, t.Yaw, 0));
                     GameObject obj;
-                    if (k == 0) obj = kinds.Template(t.Kind);
+                    if (k == 0) obj = kinds.Template(t);
                     else
                     {
                         // Later objectives stand in the level's scenery, off until their swap.
-                        obj = kinds.Place(t.Kind, point.Transform, levelObj);
+                        obj = kinds.Place(t, point.Transform, levelObj, path);
                         if (obj.GetComponent<HealthManager>() is { } h) h.ItemOflevel = true;
                         obj.SetActive(false);
                     }
@@ -161,6 +164,9 @@ public static class GameplayScenes
         for (int n = 0; n < data.Levels.Length; n++)
             if (LivingPlacements.Any(data.Levels[n].Placements))
                 LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
+        if (data.SenseRadius > 0)
+            foreach (var person in scene.FindAll<Controller>(includeInactive: true))
+                if (person.GameObject.Find("Senses")?.GetComponent<SphereCollider>() is { } senses) senses.Radius = data.SenseRadius;
         LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
     }
 }

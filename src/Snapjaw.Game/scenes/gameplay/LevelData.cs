@@ -5,8 +5,11 @@ namespace Snapjaw.Game.Scenes;
 /// <summary>Where a target of an objective stands: its kind (a person's look, an animal, the finish), place and heading.</summary>
 public sealed record TargetSpot(string Kind, float X, float Z, float Yaw, bool DisableOnNext = false)
 {
-    /// <summary>Further settings of the line (patrol points, scare directions, speeds...), read by whoever builds the kind.</summary>
+    /// <summary>Further settings of the line: "speed" (metres a second) makes the target walk the level's path.</summary>
     public LineSettings Settings { get; init; } = LineSettings.None;
+
+    /// <summary>0 for a target that stands; else the speed at which it walks the level's path.</summary>
+    public float WalkSpeed => Settings.Number("speed", 0f);
 }
 
 /// <summary>One objective of a level: its kind and its targets.</summary>
@@ -44,6 +47,9 @@ public sealed record WorldData(LevelData[] Levels, Spot[] Palms, Spot[] Huts, Sp
 
     /// <summary>Shared placements other than palms, huts, rocks and docks (trees, sheds, lamps, moored boats...).</summary>
     public Placement[] Placements { get; init; } = System.Array.Empty<Placement>();
+
+    /// <summary>How far standing people sense the creature, metres; 0 keeps the builder's own.</summary>
+    public float SenseRadius { get; init; }
 
     /// <summary>The file the data came from, for messages.</summary>
     public string Source { get; init; } = "";

@@ -9,6 +9,7 @@ namespace Snapjaw.Game.Scenes;
 /// by <see cref="LevelFileRules"/>.
 /// <code>
 /// terrain bay|river|harbour
+/// senses METRES                                 (how far standing people sense the creature)
 /// palm X Z | hut X Z | rock X Z | dock X Z
 /// bystander KIND X Z YAW [key=value ...]
 /// place KIND X Z [YAW] [key=value ...]          (also inside a level: its own scenery)
@@ -19,7 +20,7 @@ namespace Snapjaw.Game.Scenes;
 /// time SECONDS
 /// path X Z X Z ...
 /// objective Kill|Secure|Rescue
-/// target KIND X Z YAW [disable]
+/// target KIND X Z YAW [disable] [speed=S]     (with a speed it walks the level's path)
 /// </code>
 /// A value holding commas is a list of points "x,z;x,z".
 /// </summary>
@@ -33,6 +34,7 @@ public sealed class LevelFileParser
     readonly List<Placement> placements = new();
     string? terrain;
     int terrainLine;
+    float senses;
     ParsedLevel? level;
     int lineNo;
 
@@ -90,6 +92,7 @@ public sealed class LevelFileParser
         switch (word)
         {
             case "terrain": Terrain(args); break;
+            case "senses": Senses(args); break;
             case "palm": WorldSpot(word, args, palms); break;
             case "hut": WorldSpot(word, args, huts); break;
             case "rock": WorldSpot(word, args, rocks); break;
@@ -121,6 +124,15 @@ public sealed class LevelFileParser
         if (terrain != null) { Error("terrain", $"the terrain is already given on line {terrainLine}"); return; }
         terrain = args[0];
         terrainLine = lineNo;
+    }
+
+    void Senses(string[] args)
+    {
+        if (level != null) { Error("senses", "the sense radius belongs to the whole scene: put it before the first level"); return; }
+        if (args.Length != 1) { Error("senses", "expected a radius in metres"); return; }
+        if (!Number("senses", args[0], out var r)) return;
+        if (r < 0.5f || r > 20f) { Error("senses", $"the sense radius must lie between 0.5 and 20 metres ({args[0]})"); return; }
+        senses = r;
     }
 
     void WorldSpot(string field, string[] args, List<Spot> into)
@@ -249,8 +261,10 @@ public sealed class LevelFileParser
         if (!LevelKinds.Targets.Contains(kind)) { Error(field, $"no template for target kind '{kind}'"); return null; }
         if (!(Number(field, args[1], out var x) & Number(field, args[2], out var z) & Number(field, args[3], out var yaw)) || !OnGround(field, x, z)) return null;
         if (SettingsFrom(field, args, 4, allowDisable, out bool disable) is not { } settings) return null;
-        // Nothing reads settings of targets yet: refuse them rather than ignore a typo.
-        if (settings.Keys.FirstOrDefault() is { } key) { Error(field, $"a target takes no settings ('{key}')"); return null; }
+        // A target's only setting is its walking speed; anything else is a typo.
+        if (settings.Keys.FirstOrDefault(k => k != "speed") is { } key) { Error(field, $"a target has no setting '{key}' (known: speed)"); return null; }
+        if (settings.Has("speed") && !(settings.Number("speed", -1) is > 0 and <= 6)) { Error(field, "a target's speed must be a number of metres a second above 0 and at most 6"); return null; }
+        if (settings.Has("speed") && (kind == LevelKinds.Finish || kind == LevelKinds.Bear)) { Error(field, $"a {kind} cannot walk the path"); return null; }
         return new TargetSpot(kind, x, z, yaw, disable) { Settings = settings };
     }
 
@@ -303,6 +317,7 @@ public sealed class LevelFileParser
         return new LoadResult(new WorldData(data!, palms.ToArray(), huts.ToArray(), rocks.ToArray(), docks.ToArray(), bystanders.ToArray())
         {
             Terrain = terrain!,
+            SenseRadius = senses,
             Placements = placements.ToArray(),
             Source = file,
         }, errors);
