@@ -55,6 +55,7 @@ internal static class MenuScene
         exit.SetActive(false);
         menu.exitPanel = exit;
 
+        menu.PrivacyNote = ScreenParts.PrivacyNotice(canvas);
         menu.LoadingImage = ScreenParts.LoadingPicture(canvas);
         menu.BGMusic = music;
         menu.buttontap = fx;
