@@ -18,13 +18,16 @@ public class MonkeyTests(ITestOutputHelper output)
 
     // Random presses of whatever is shown, random sticks, keys and clicks anywhere, with a push into
     // the least visited scene now and then so that every screen and level gets its share.
-    [Fact]
-    public void Random_play_never_throws_and_never_leaves_the_player_stuck()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Random_play_never_throws_and_never_leaves_the_player_stuck(int seed)
     {
-        float minutes = RunLength.Pick(3f, 30f);
-        var game = new GameUnderTest(seed: 5);
+        float minutes = RunLength.Pick(1.5f, 30f);
+        var game = new GameUnderTest(seed);
         var rt = game.Runtime;
-        var rng = new Random(2024);
+        var rng = new Random(seed * 7919);
         var visits = GameUnderTest.AllScenes.ToDictionary(s => s, _ => 0);
         int actions = 0, presses = 0;
         rt.Scenes.SceneActivated += s => { if (visits.ContainsKey(s.Name)) visits[s.Name]++; };
