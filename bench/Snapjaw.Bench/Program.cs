@@ -1,3 +1,13 @@
 using BenchmarkDotNet.Running;
+using Snapjaw.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Plain measurements that are not BenchmarkDotNet's kind of figure run as sub-commands.
+switch (args.FirstOrDefault())
+{
+    case "frames": return Probes.Frames(args.Skip(1).ToArray());
+    case "allocs": return Probes.Allocs(args.Skip(1).ToArray());
+    case "memory": return Probes.SceneLoads(args.Skip(1).ToArray());
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+}

@@ -18,6 +18,7 @@ namespace Snapjaw.Bench;
 /// prepared list. Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
 /// Frames per second = 1 s / mean; the ratio column is ours against the bare loop.
 /// </summary>
+[MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 20, iterationCount: 200)]
 public class RenderBench
 {
@@ -32,19 +33,40 @@ public class RenderBench
     Raylib_cs.Mesh water;
     Raylib_cs.Color waterColour, skyTop, skyHorizon, skyGround;
 
-    [Params(500, 5000)]
-    public int Objects { get; set; }
+    /// <summary>
+    /// The render test scene with 500 or 5,000 props, or the busiest level of the first mode in play,
+    /// with its interface or with the interface hidden (the world's share of our frame).
+    /// </summary>
+    [Params("RenderTest500", "RenderTest5000", "BeachHunt", "BeachHunt-noUI")]
+    public string Scene { get; set; } = "BeachHunt";
 
     [GlobalSetup]
     public unsafe void Setup()
     {
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new InvalidOperationException(problem);
-        rt = new Runtime();
-        // The scene itself holds about 25 objects; the rest are props.
-        RenderTestScene.Register(rt, Objects);
-        rt.Scenes.LoadNow(RenderTestScene.Name);
-        window = new DesktopWindow(rt) { Unpaced = true };
-        for (int i = 0; i < 5; i++) window.AdvanceFrame();
+        if (Scene.StartsWith(RenderTestScene.Name))
+        {
+            rt = new Runtime();
+            // The scene itself holds about 25 objects; the rest are props.
+            RenderTestScene.Register(rt, int.Parse(Scene[RenderTestScene.Name.Length..]));
+            rt.Scenes.LoadNow(RenderTestScene.Name);
+            window = new DesktopWindow(rt) { Unpaced = true };
+            for (int i = 0; i < 5; i++) window.AdvanceFrame();
+        }
+        else
+        {
+            // In play with the mission panel closed; the creature stands, so the bare loop's fixed
+            // camera and matrices stay true to what our renderer draws.
+            rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
+            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Level, BenchLevels.Busiest(0).level);
+            rt.Scenes.LoadNow(Snapjaw.Game.Scenes.SceneNames.Beach);
+            window = new DesktopWindow(rt) { Unpaced = true };
+            for (int i = 0; i < 30; i++) window.AdvanceFrame();
+            Snapjaw.Game.Play_Script89.instance!.CloseAllTutorials();
+            for (int i = 0; i < 90; i++) window.AdvanceFrame();
+            if (Scene.EndsWith("-noUI"))
+                foreach (var canvas in rt.Scenes.ActiveScene!.FindAll<Snapjaw.Engine.UI.Canvas>()) canvas.GameObject.SetActive(false);
+        }
 
         // The bare loop: same meshes, same shader, matrices and colours worked out beforehand.
         meshes = new GpuMeshes();

@@ -11,10 +11,10 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] | --check-data [LEVELS-DIR]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
-        string? Screenshot = null, float After = 1f, bool Window = false);
+        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null);
 
     public static int Run(string[] args)
     {
@@ -29,6 +29,7 @@ public static class CommandLine
             Console.Error.WriteLine(error + " (--help lists the options)");
             return 2;
         }
+        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
         // Scripts run headless unless a window is asked for.
         bool windowed = !options.Headless && (options.Script == null || options.Window);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -69,6 +70,13 @@ public static class CommandLine
             using var window = new DesktopWindow(rt, tag => SnapjawGame.Touch(rt, tag));
             if (text != null) return new ScenarioRunner(window, Console.Out).Run(text, options.Script!);
             Start(rt, options);
+            if (options.TimeFirstFrame)
+            {
+                // For the start-up benchmark: the wall clock once the first frame is drawn, then exit.
+                window.Frame(1f / 60f, readDevices: true);
+                Console.WriteLine($"first-frame-unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+                return 0;
+            }
             return window.Run(options.Screenshot, options.After);
         }
         finally
@@ -78,6 +86,15 @@ public static class CommandLine
         }
     }
 
+    /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
+    static int CheckData(string folder)
+    {
+        var errors = Snapjaw.Game.Scenes.LevelFiles.CheckAll(folder);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.LevelFiles.Modes} files are sound");
+        return errors.Count == 0 ? 0 : 1;
+    }
+
     static void Start(Runtime rt, Options options)
     {
         if (options.Scene != null) rt.Scenes.LoadNow(options.Scene); else rt.Scenes.LoadNow(0);
@@ -85,7 +102,8 @@ public static class CommandLine
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        bool headless = false, window = false;
+        bool headless = false, window = false, timeFirstFrame = false, checkData = false;
+        string? levelsDir = null;
         string? script = null, dataDir = null, scene = null, screenshot = null;
         int seed = 1;
         float after = 1f;
@@ -104,7 +122,12 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--check-data":
+                    checkData = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
+                    break;
                 case "--window": window = true; break;
+                case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
@@ -123,7 +146,7 @@ public static class CommandLine
         }
         if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
         if (window && headless) { error = "--window and --headless exclude each other"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir);
         return true;
     }
 }

@@ -18,6 +18,7 @@ public static class SnapjawGame
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
+        GameSettings.ApplyStored(rt);
         return rt;
     }
 
@@ -71,9 +72,15 @@ public static class SnapjawGame
         float front = 0;
         foreach (var c in Colliders(creature))
             if (!c.IsTrigger && c.Enabled) front = MathF.Max(front, FrontReach(c));
-        float radius = 0;
+        // Reach into the solid shape; a trigger zone (a hostile animal's attack zone) only counts when there is nothing solid.
+        float radius = 0, zone = 0;
         foreach (var c in Colliders(target))
-            if (c.Enabled) radius = MathF.Max(radius, Radius(c));
+            if (c.Enabled)
+            {
+                if (c.IsTrigger) zone = MathF.Max(zone, Radius(c));
+                else radius = MathF.Max(radius, Radius(c));
+            }
+        if (radius == 0) radius = zone;
 
         var rotation = Rotations.LookRotation(dir);
         var position = at - dir * MathF.Max(0.1f, front + radius * 0.5f);

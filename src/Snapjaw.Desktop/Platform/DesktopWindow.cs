@@ -91,6 +91,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             mapping.Apply(devices, Runtime.Input);
         }
         Runtime.RunFrame(realDelta);
+        ApplyDisplay();
         sound.Update(Runtime.Audio, Runtime.Time.UnscaledDeltaTime);
         Draw();
     }
@@ -128,8 +129,34 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     void WindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            // Keep the settings in step so the toggle is not undone.
+            var d = Runtime.App.Display;
+            d.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            displayVersion = d.Version;
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
+    }
+
+    int displayVersion = -1;
+
+    // The player's display settings, applied when they change; a photo asked for by the game is the next frame drawn.
+    void ApplyDisplay()
+    {
+        var d = Runtime.App.Display;
+        if (d.TakePictureRequest())
+        {
+            pendingShot = Screenshots.NextPictureName(DateTime.Now);
+            d.LastPicturePath = pendingShot;
+        }
+        if (d.Version == displayVersion) return;
+        displayVersion = d.Version;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (d.Fullscreen != full) Raylib.ToggleBorderlessWindowed();
+        if (!d.Fullscreen && (Raylib.GetScreenWidth() != d.Width || Raylib.GetScreenHeight() != d.Height)) Raylib.SetWindowSize(d.Width, d.Height);
+        if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     void Focus()

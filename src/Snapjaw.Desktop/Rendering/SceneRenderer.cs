@@ -71,7 +71,8 @@ sealed unsafe class SceneRenderer : IDisposable
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        // The quality setting draws less far on weak machines.
+        Rlgl.SetClipPlanes(cam.NearClip, MathF.Min(cam.FarClip, rt.App.Display.DrawDistance));
         Raylib.BeginMode3D(rlCam);
         lit.BeginFrame(env, camPos, time);
         instanced.BeginFrame(env, camPos, time);
@@ -80,7 +81,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (env.WaterLevel is { } level) DrawWater(env, level);
+        if (env.WaterLevel is { } level) DrawWater(env, level, rt.App.Display.Quality != QualityLevel.Low);
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var it in transparent)
             if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
@@ -154,7 +155,7 @@ sealed unsafe class SceneRenderer : IDisposable
             mat == null ? Vector3.Zero : RaylibSpace.ToVec3(mat.Emission));
     }
 
-    void DrawWater(SceneEnvironment env, float level)
+    void DrawWater(SceneEnvironment env, float level, bool waves)
     {
         // The wave shader works in mesh units, so the surface is built at its real size.
         if (env.WaterExtent != waterExtent)
@@ -164,7 +165,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         if (!meshes.TryGet(water, out var gpu)) return;
         lit.Look(RaylibSpace.ToRl(env.WaterColor), GpuTextures.White, false, Vector2.One, Vector3.Zero);
-        lit.SetWave(env.WaveHeight);
+        lit.SetWave(waves ? env.WaveHeight : 0f);
         Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(Matrix4x4.CreateTranslation(0, level, 0)));
         lit.SetWave(0);
         DrawCalls++;

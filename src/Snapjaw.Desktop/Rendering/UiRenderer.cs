@@ -19,6 +19,7 @@ sealed class UiRenderer
     readonly GpuTextures textures;
     readonly UiFonts fonts;
     readonly List<Vector2> fan = new();
+    float textScale = 1f;
 
     public UiRenderer(GpuTextures textures, UiFonts fonts)
     {
@@ -29,6 +30,7 @@ sealed class UiRenderer
     public void Draw(Runtime rt)
     {
         float scale = rt.Ui.Scale;
+        textScale = rt.Ui.TextScale;
         foreach (var canvas in rt.Ui.Canvases())
             if (canvas.IsActiveAndEnabled) DrawTree(rt, canvas.GameObject, scale);
     }
@@ -143,7 +145,7 @@ sealed class UiRenderer
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float size = label.FontSize * scale;
+        float size = label.FontSize * scale * textScale;
         var lines = label.Wrap ? TextLayout.Wrap(label.Text, px.Width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;

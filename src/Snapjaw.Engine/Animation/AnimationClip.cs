@@ -75,35 +75,38 @@ public sealed class KeyedClip
 
     public AnimationClip Build()
     {
-        var rot = rotations.ToDictionary(p => p.Key, p => p.Value.ToArray());
-        var mov = moves.ToDictionary(p => p.Key, p => p.Value.ToArray());
+        // Key times and values in plain arrays: sampling runs every frame for every animated thing
+        // and must not allocate.
+        var rot = rotations.Select(p => (joint: p.Key, times: p.Value.Select(k => k.t).ToArray(), values: p.Value.Select(k => k.q).ToArray())).ToArray();
+        var mov = moves.Select(p => (joint: p.Key, times: p.Value.Select(k => k.t).ToArray(), values: p.Value.Select(k => k.p).ToArray())).ToArray();
         float len = length;
         bool wrap = loop;
         return new AnimationClip(name, length, (t, pose) =>
         {
-            foreach (var (joint, keys) in rot)
+            foreach (var (joint, times, values) in rot)
             {
-                var (i, j, f) = Span(keys.Length, k => keys[k].t, t, len, wrap);
-                pose.Rotate(joint, Quaternion.Slerp(keys[i].q, keys[j].q, f));
+                var (i, j, f) = Span(times, t, len, wrap);
+                pose.Rotate(joint, Quaternion.Slerp(values[i], values[j], f));
             }
-            foreach (var (joint, keys) in mov)
+            foreach (var (joint, times, values) in mov)
             {
-                var (i, j, f) = Span(keys.Length, k => keys[k].t, t, len, wrap);
-                pose.Move(joint, Vector3.Lerp(keys[i].p, keys[j].p, f));
+                var (i, j, f) = Span(times, t, len, wrap);
+                pose.Move(joint, Vector3.Lerp(values[i], values[j], f));
             }
         }, loop);
     }
 
     // The two keys around t and how far t lies between them.
-    static (int, int, float) Span(int n, Func<int, float> at, float t, float length, bool wrap)
+    static (int, int, float) Span(float[] at, float t, float length, bool wrap)
     {
-        if (n == 1 || t <= at(0) && !wrap) return (0, 0, 0);
+        int n = at.Length;
+        if (n == 1 || t <= at[0] && !wrap) return (0, 0, 0);
         for (int k = 0; k < n - 1; k++)
-            if (t >= at(k) && t < at(k + 1)) return (k, k + 1, (t - at(k)) / MathF.Max(1e-6f, at(k + 1) - at(k)));
+            if (t >= at[k] && t < at[k + 1]) return (k, k + 1, (t - at[k]) / MathF.Max(1e-6f, at[k + 1] - at[k]));
         if (!wrap) return (n - 1, n - 1, 0);
         // Between the last key and the first key of the next pass (or before the first key).
-        float last = at(n - 1), first = at(0) + length;
-        float tt = t < at(0) ? t + length : t;
+        float last = at[n - 1], first = at[0] + length;
+        float tt = t < at[0] ? t + length : t;
         return (n - 1, 0, Math.Clamp((tt - last) / MathF.Max(1e-6f, first - last), 0, 1));
     }
 }

@@ -125,7 +125,7 @@ internal sealed class ClipMixer
             total += s.Weight;
             scratch.Clear();
             s.Clip.Sample(s.Time, scratch);
-            foreach (var (joint, jp) in scratch.Joints)
+            foreach (var (joint, jp) in scratch.Table)
             {
                 if (!blend.TryGetValue(joint, out var acc)) acc = (Quaternion.Identity, Vector3.Zero, 0f);
                 float w = acc.w + s.Weight;

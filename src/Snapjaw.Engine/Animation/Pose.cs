@@ -18,6 +18,9 @@ public sealed class Pose
 
     public IReadOnlyDictionary<string, JointPose> Joints => joints;
 
+    // The table itself, for loops that must not box an enumerator.
+    internal Dictionary<string, JointPose> Table => joints;
+
     public void Clear() => joints.Clear();
 
     public void Set(string joint, JointPose pose) => joints[joint] = pose;

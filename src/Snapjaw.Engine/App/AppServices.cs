@@ -19,6 +19,9 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Window, vsync and picture quality as the player set them; the host applies them.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>Whether the window has the user's attention; false after it lost focus.</summary>
     public bool HasFocus { get; private set; } = true;
 

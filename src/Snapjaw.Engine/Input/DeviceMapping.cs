@@ -29,27 +29,41 @@ public sealed class DeviceSnapshot
 }
 
 /// <summary>
-/// Turns device state into the game's input: keys as they are; W/S or Up/Down and A/D or
-/// Left/Right hold the virtual axes "Vertical" and "Horizontal" (forward walks at
-/// <see cref="WalkValue"/>, with Shift it runs at full pull); Shift, the pad's right trigger or
-/// left-stick press hold the "run" axes; the pad's left stick holds the axes in proportion; the
-/// pad's south button also holds Space, the attack key.
+/// Turns device state into the game's input through the input's <see cref="ControlBindings"/>:
+/// an action's game key is held while its bound key or pad button is (by default the pad's south
+/// button holds Space, the attack key); other keys pass as they are. The forward/back and
+/// turn keys, or Up/Down and Left/Right, hold the virtual axes "Vertical" and "Horizontal"
+/// (forward walks at <see cref="WalkValue"/>, running it is full pull); the run key, right Shift,
+/// the pad's right trigger hold the "run" axes; the pad's left stick holds the axes in proportion.
 /// </summary>
 public sealed class DeviceMapping
 {
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+    static readonly ControlBindings defaults = new();
 
     /// <summary>"Vertical" held by the forward key alone: a walk (the game runs above 0.8).</summary>
     public float WalkValue { get; set; } = 0.6f;
     /// <summary>Stick pulls shorter than this count as rest.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
+    readonly HashSet<PadButton> noPads = new();
+
     public void Apply(DeviceSnapshot d, InputState input)
     {
-        bool padAttack = d.HasPad && d.PadButtons.Contains(PadButton.South);
+        var bindings = input.Bindings;
+        var pads = d.HasPad ? d.PadButtons : noPads;
+        bindings.DeviceKeys.Clear();
+        bindings.DeviceKeys.UnionWith(d.Keys);
+        bindings.DevicePads.Clear();
+        bindings.DevicePads.UnionWith(pads);
+        bindings.DeviceFed = true;
+        // Prompts follow the device last used.
+        if (d.Keys.Count > 0) bindings.UsingPad = false;
+        else if (pads.Count > 0 || (d.HasPad && (DeadZoned(d.PadLeftStick) != Vector2.Zero || d.PadRightTrigger > 0.5f))) bindings.UsingPad = true;
+
         foreach (var k in AllKeys)
-            if (k != Key.None) input.SetKey(k, d.Keys.Contains(k) || (k == Key.Space && padAttack));
+            if (k != Key.None) input.SetKey(k, bindings.GameKeyHeld(k, d.Keys, pads, out _));
         foreach (var b in AllPadButtons)
             if (b != PadButton.None) input.SetPadButton(b, d.HasPad && d.PadButtons.Contains(b));
         input.SetPointer(d.Pointer, d.PointerDown);
@@ -58,7 +72,7 @@ public sealed class DeviceMapping
         input.LeftStick = d.HasPad ? DeadZoned(d.PadLeftStick) : Vector2.Zero;
         input.RightStick = d.HasPad ? DeadZoned(d.PadRightStick) : Vector2.Zero;
 
-        var (h, v, run) = Axes(d);
+        var (h, v, run) = Axes(d, bindings);
         input.HoldVirtualAxis("Horizontal", h);
         input.HoldVirtualAxis("Vertical", v);
         input.HoldVirtualAxis("run", run);
@@ -66,13 +80,20 @@ public sealed class DeviceMapping
     }
 
     /// <summary>The virtual axes the devices hold: the keyboard's or the stick's, whichever pulls further.</summary>
-    public (float horizontal, float vertical, float run) Axes(DeviceSnapshot d)
+    public (float horizontal, float vertical, float run) Axes(DeviceSnapshot d, ControlBindings? bindings = null)
     {
+        bindings ??= defaults;
         var k = d.Keys;
-        bool shift = k.Contains(Key.LeftShift) || k.Contains(Key.RightShift);
-        bool padRun = d.HasPad && (d.PadRightTrigger > 0.5f || d.PadButtons.Contains(PadButton.LeftStick));
-        float kh = (k.Contains(Key.D) || k.Contains(Key.Right) ? 1 : 0) - (k.Contains(Key.A) || k.Contains(Key.Left) ? 1 : 0);
-        float forward = k.Contains(Key.W) || k.Contains(Key.Up) ? 1 : 0, back = k.Contains(Key.S) || k.Contains(Key.Down) ? 1 : 0;
+        var pads = d.HasPad ? d.PadButtons : noPads;
+        bool Held(string action)
+        {
+            var a = bindings[action];
+            return k.Contains(a.Key) || (a.Pad != PadButton.None && pads.Contains(a.Pad));
+        }
+        bool shift = Held(ControlBindings.Run) || k.Contains(Key.RightShift);
+        bool padRun = d.HasPad && d.PadRightTrigger > 0.5f;
+        float kh = (Held(ControlBindings.TurnRight) || k.Contains(Key.Right) ? 1 : 0) - (Held(ControlBindings.TurnLeft) || k.Contains(Key.Left) ? 1 : 0);
+        float forward = Held(ControlBindings.Forward) || k.Contains(Key.Up) ? 1 : 0, back = Held(ControlBindings.Back) || k.Contains(Key.Down) ? 1 : 0;
         float kv = (forward - back) * (shift ? 1f : WalkValue);
 
         var stick = d.HasPad ? DeadZoned(d.PadLeftStick) : Vector2.Zero;

@@ -15,6 +15,9 @@ public sealed class InputState
     readonly Dictionary<string, float> virtualAxes = new();
     bool pointerHeld, pointerPrev;
 
+    /// <summary>Which keys and pad buttons do the player's actions; the device mapping reads it every frame.</summary>
+    public ControlBindings Bindings { get; } = new();
+
     // ---- written by the host ----
 
     public void SetKey(Key key, bool isDown)

@@ -63,22 +63,46 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Colliders with a world shape, sorted by the low X of their bounds for the sweep below. The order
+    // changes little from step to step, so the insertion sort is close to one pass.
+    readonly List<ColliderState> sweep = new();
+
     void CollectTriggers()
     {
         nextTriggers.Clear();
+        sweep.Clear();
+        bool anyTrigger = false;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var t = colliders[i];
-            if (!t.Collider.IsTrigger || !t.HasWorld) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            var cs = colliders[i];
+            if (!cs.HasWorld) continue;
+            sweep.Add(cs);
+            anyTrigger |= cs.Collider.IsTrigger;
+        }
+        if (!anyTrigger) return;
+        for (int i = 1; i < sweep.Count; i++)
+        {
+            var x = sweep[i];
+            float key = x.Bounds.Min.X;
+            int j = i - 1;
+            while (j >= 0 && sweep[j].Bounds.Min.X > key) { sweep[j + 1] = sweep[j]; j--; }
+            sweep[j + 1] = x;
+        }
+        // Each pair whose X ranges overlap is seen once; at least one side must be a trigger.
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var a = sweep[i];
+            float maxX = a.Bounds.Max.X;
+            bool aTrigger = a.Collider.IsTrigger;
+            for (int j = i + 1; j < sweep.Count; j++)
             {
-                if (j == i) continue;
-                var o = colliders[j];
-                if (!o.HasWorld) continue;
-                if (o.Collider.IsTrigger && j < i) continue; // trigger pairs are tested once
-                if (!SupportShape.BoundsOverlap(t.Bounds, o.Bounds)) continue;
+                var b = sweep[j];
+                if (b.Bounds.Min.X > maxX) break;
+                if (!aTrigger && !b.Collider.IsTrigger) continue;
+                if (!SupportShape.BoundsOverlap(a.Bounds, b.Bounds)) continue;
+                var (t, o) = aTrigger ? (a, b) : (b, a);
                 if (SameThing(t, o)) continue;
-                if (!SupportShape.Overlap(t.World, o.World)) continue;
+                if (!SupportShape.Overlap(t.World, t.Bounds, o.World, o.Bounds)) continue;
                 Touch(nextTriggers, triggers, t, o).Point = (t.World.Position + o.World.Position) * 0.5f;
             }
         }
@@ -168,43 +192,46 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled || !ReportHooks.Overrides(c.GetType(), (int)kind)) continue;
-            switch (kind)
+            // Called in place, not through a delegate: reports of every step allocate nothing.
+            try
             {
-                case Report.ContactBegin: scene.Runtime.Guard(c, "contact begin", () => c.OnContactBegin(contact!)); break;
-                case Report.ContactEnd: scene.Runtime.Guard(c, "contact end", () => c.OnContactEnd(contact!)); break;
-                case Report.TriggerEnter: scene.Runtime.Guard(c, "trigger enter", () => c.OnTriggerEnter(other)); break;
-                case Report.TriggerStay: scene.Runtime.Guard(c, "trigger stay", () => c.OnTriggerStay(other)); break;
-                default: scene.Runtime.Guard(c, "trigger exit", () => c.OnTriggerExit(other)); break;
+                switch (kind)
+                {
+                    case Report.ContactBegin: c.OnContactBegin(contact!); break;
+                    case Report.ContactEnd: c.OnContactEnd(contact!); break;
+                    case Report.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case Report.TriggerStay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
             }
+            catch (Exception ex) { scene.Runtime.Fail(c, PhaseNames[(int)kind], ex); }
         }
     }
+
+    static readonly string[] PhaseNames = { "contact begin", "contact end", "trigger enter", "trigger stay", "trigger exit" };
 }
 
 /// <summary>Which report hooks a component type overrides, found once per type.</summary>
 internal static class ReportHooks
 {
-    static readonly Dictionary<Type, int> Cache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> Cache = new();
     static readonly string[] Names =
     {
         nameof(Component.OnContactBegin), nameof(Component.OnContactEnd),
         nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
     };
 
-    public static bool Overrides(Type t, int report)
+    // Read on every report of every step: a lock-free lookup once the type is known.
+    public static bool Overrides(Type t, int report) => (Cache.GetOrAdd(t, static type => MaskOf(type)) & (1 << report)) != 0;
+
+    static int MaskOf(Type t)
     {
-        int mask;
-        lock (Cache)
+        int mask = 0;
+        for (int i = 0; i < Names.Length; i++)
         {
-            if (!Cache.TryGetValue(t, out mask))
-            {
-                for (int i = 0; i < Names.Length; i++)
-                {
-                    var m = t.GetMethod(Names[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-                    if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << i;
-                }
-                Cache[t] = mask;
-            }
+            var m = t.GetMethod(Names[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << i;
         }
-        return (mask & (1 << report)) != 0;
+        return mask;
     }
 }

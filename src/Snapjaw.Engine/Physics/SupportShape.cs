@@ -81,6 +81,27 @@ internal struct SupportShape : ISupportMappable
         && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y
         && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
+    /// <summary>
+    /// Overlap without the general test where it is plain: two spheres, or a shape whose bounds lie
+    /// inside an unturned box (a zone around a crowd of people).
+    /// </summary>
+    public static bool Overlap(in SupportShape a, (Vector3 Min, Vector3 Max) aBounds, in SupportShape b, (Vector3 Min, Vector3 Max) bBounds)
+    {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            float r = a.Extent.X + b.Extent.X;
+            return Vector3.DistanceSquared(a.Position, b.Position) <= r * r;
+        }
+        if (a.Kind == ShapeKind.Box && a.Rotation.IsIdentity && Inside(bBounds, aBounds)) return true;
+        if (b.Kind == ShapeKind.Box && b.Rotation.IsIdentity && Inside(aBounds, bBounds)) return true;
+        return Overlap(a, b);
+    }
+
+    static bool Inside((Vector3 Min, Vector3 Max) inner, (Vector3 Min, Vector3 Max) outer)
+        => inner.Min.X >= outer.Min.X && inner.Max.X <= outer.Max.X
+        && inner.Min.Y >= outer.Min.Y && inner.Max.Y <= outer.Max.Y
+        && inner.Min.Z >= outer.Min.Z && inner.Max.Z <= outer.Max.Z;
+
     public static bool Overlap(in SupportShape a, in SupportShape b)
     {
         var qa = a.Rotation.ToJ();

@@ -30,6 +30,14 @@ public sealed class UiSystem
 
     public Vector2 CanvasSize => ScreenSize / Scale;
 
+    /// <summary>The player's text size: every label is drawn this many times its font size.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 2f);
+    }
+    float textScale = 1f;
+
     public Vector2 ToCanvas(Vector2 screen) => screen / Scale;
 
     /// <summary>Pictures by name for images' <see cref="Image.Sprite"/>, registered by the game's art code.</summary>

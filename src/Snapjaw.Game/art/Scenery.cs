@@ -7,8 +7,8 @@ namespace Snapjaw.Game.Art;
 /// <summary>Beach scenery made by code: the ground, palms, huts and docks.</summary>
 public static class Scenery
 {
-    /// <summary>A ground mesh over a grid of heights, coloured by height: grass up top, sand, wet sand at the water.</summary>
-    public static Mesh Ground(float[,] heights, float cell, Vector3 origin)
+    /// <summary>A ground mesh over a grid of heights, coloured by <paramref name="color"/> (height, x, z), by default the beach's: grass up top, sand, wet sand at the water.</summary>
+    public static Mesh Ground(float[,] heights, float cell, Vector3 origin, Func<float, float, float, Color>? color = null)
     {
         int rows = heights.GetLength(0), cols = heights.GetLength(1);
         var m = new Mesh("ground");
@@ -16,7 +16,8 @@ public static class Scenery
             for (int c = 0; c < cols; c++)
             {
                 float h = heights[r, c];
-                var col = h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
+                var col = color != null ? color(h, origin.X + c * cell, origin.Z + r * cell)
+                        : h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
                         : h > 0.15f ? ArtColors.Sand : Color.Lerp(ArtColors.WetSand, ArtColors.Sand, Math.Clamp((h + 0.6f) / 0.75f, 0, 1));
                 // A little speckle so large flats do not look like plastic.
                 float speck = ((r * 73856093) ^ (c * 19349663)) % 7 / 100f;

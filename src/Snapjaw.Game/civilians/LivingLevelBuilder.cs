@@ -49,15 +49,21 @@ public static class LivingLevelBuilder
         if (ui != null && ui.Coins == null) ui.Coins = Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
 
         var root = scene.CreateObject("Living");
-        var person = templates.Values.First(t => t.CompareTag("Human"));
-        var hm = person.GetComponent<HealthManager>()!;
-        foreach (var p in data.Patrols) Patrol(scene, root, p, hm);
-        foreach (var b in data.Bystanders) Bystander(scene, root, "fisher", b, hm);
         // The level's own bystanders run too.
         var standing = scene.Find("Bystanders");
         if (standing != null)
             foreach (var go in standing.Transform.Children.Select(c => c.GameObject).ToArray())
                 if (go.GetComponent<HealthManager>() != null) MakeBystander(go);
+        Dress(scene, root, templates, data);
+    }
+
+    /// <summary>Builds the people, routes, coins, swaps and props of <paramref name="data"/> under <paramref name="root"/> (a level's own scenery, or the whole scene's).</summary>
+    public static void Dress(Scene scene, GameObject root, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
+    {
+        var person = templates.Values.First(t => t.CompareTag("Human"));
+        var hm = person.GetComponent<HealthManager>()!;
+        foreach (var p in data.Patrols) Patrol(scene, root, p, hm);
+        foreach (var b in data.Bystanders) Bystander(scene, root, "fisher", b, hm);
         int n = 0;
         foreach (var r in data.Routes) Route(scene, root, r, hm, n++);
         foreach (var c in data.Coins) Coin(scene, root, c);
@@ -75,7 +81,7 @@ public static class LivingLevelBuilder
     static void Outskirts(Scene scene)
     {
         var o = GameplayWorld.GroundOrigin;
-        float maxGX = o.X + 160, maxGZ = o.Z + 120;
+        float maxGX = o.X + GameplayWorld.GroundSize, maxGZ = o.Z + GameplayWorld.GroundSize;
         Tile(scene, "West", MinX, MinZ, o.X, MaxZ);
         Tile(scene, "East", maxGX, MinZ, MaxX, MaxZ);
         Tile(scene, "South", o.X, MinZ, maxGX, o.Z);
@@ -91,7 +97,7 @@ public static class LivingLevelBuilder
                 heights[r, c] = GameplayWorld.HeightAt(x0 + c * cell, z0 + r * cell);
         var origin = new Vector3(x0, 0, z0);
         var go = scene.CreateObject("Outskirts" + name);
-        MeshRenderer.Add(go, Scenery.Ground(heights, cell, origin), new Material("ground", Color.White));
+        MeshRenderer.Add(go, Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), new Material("ground", Color.White));
         var field = go.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = cell;

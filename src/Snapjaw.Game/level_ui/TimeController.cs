@@ -52,8 +52,16 @@ public class TimeController : Component
             isTimeOver = true;
             Manual_UI.instance!.OutOfTime();
         }
-        timecounterText!.Text = Text(Minutes, Seconds);
+        // A new text only when the shown time changes: once a second, not every frame.
+        if (Minutes != shownMinutes || Seconds != shownSeconds || timecounterText!.Text.Length == 0)
+        {
+            shownMinutes = Minutes;
+            shownSeconds = Seconds;
+            timecounterText!.Text = Text(Minutes, Seconds);
+        }
     }
+
+    int shownMinutes = -1, shownSeconds = -1;
 
     /// <summary>"0", the minutes, ":", the seconds with a "0" in front up to 9: 01:30, 00:05, 010:00.</summary>
     public static string Text(int minutes, int seconds)

@@ -23,6 +23,15 @@ public class TimerCount : Component
     protected override void OnUpdate()
     {
         currenttime -= Time.DeltaTime;
-        timer!.Text = currenttime.ToString("0", CultureInfo.InvariantCulture);
+        // Rounded to whole seconds: a new text only when that changes.
+        int shown = (int)MathF.Round(currenttime, MidpointRounding.AwayFromZero);
+        bool nearHalf = MathF.Abs(MathF.Abs(currenttime % 1f) - 0.5f) < 1e-3f;
+        if (shown != lastShown || nearHalf || timer!.Text.Length == 0)
+        {
+            lastShown = shown;
+            timer!.Text = currenttime.ToString("0", CultureInfo.InvariantCulture);
+        }
     }
+
+    int lastShown = int.MinValue;
 }

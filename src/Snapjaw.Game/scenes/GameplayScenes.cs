@@ -1,24 +1,41 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
+using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes;
 
-/// <summary>Builds the gameplay scene of a mode from its level data.</summary>
+/// <summary>Builds the gameplay scene of a mode from its level data file.</summary>
 public static class GameplayScenes
 {
-    /// <summary>The level data of each mode; the bay serves every mode until the others have their own.</summary>
-    public static WorldData DataFor(int mode) => BeachData.World;
+    /// <summary>The level data of a mode, read from its file.</summary>
+    public static LoadResult Load(int mode) => LevelFiles.Load(mode);
 
-    public static void Build(Scene scene, int mode) => Build(scene, DataFor(mode));
-
-    public static void Build(Scene scene, WorldData data)
+    /// <summary>The level data of a mode; throws when its file is broken (for tools and tests that need good data).</summary>
+    public static WorldData DataFor(int mode)
     {
-        docks = data.Docks;
-        GameplayWorld.Build(scene, data);
+        var r = Load(mode);
+        return r.Ok ? r.Data! : throw new InvalidDataException(string.Join(Environment.NewLine, r.Errors));
+    }
+
+    /// <summary>The mode's scene, or a panel with the data fault and a way home when its file is broken.</summary>
+    public static void Build(Scene scene, int mode)
+    {
+        var r = Load(mode);
+        if (r.Ok) Build(scene, r.Data!, mode);
+        else DataErrorScreen.Build(scene, r.Errors);
+    }
+
+    public static void Build(Scene scene, WorldData data) => Build(scene, data, ModeOf(data));
+
+    static int ModeOf(WorldData data) => data.Terrain switch { Terrain.River => 1, Terrain.Harbour => 2, _ => 0 };
+
+    static void Build(Scene scene, WorldData data, int mode)
+    {
+        var world = GameplayWorld.Build(scene, data);
 
         var directorObject = scene.CreateObject("Director");
         var director = directorObject.AddComponent<Play_Script89>();
@@ -27,11 +44,11 @@ public static class GameplayScenes
         var blood = Remains.Blood(scene, splash);
         var humanRemains = Remains.HumanRemains(scene, PersonModels.Looks[0]);
         var animalRemains = Remains.AnimalRemains(scene, GameplayActors.PigHide);
-        var templates = new Dictionary<string, GameObject>();
-        foreach (var look in PersonModels.Looks)
-            templates[look.Name] = GameplayActors.Person(scene, look, humanRemains, blood, template: true);
-        templates["pig"] = GameplayActors.Pig(scene, animalRemains, blood, template: true);
-        LivingLevelBuilder.AddTemplates(scene, templates);
+        var kinds = new TargetTemplates(scene, humanRemains, animalRemains, blood);
+        // The living level adds the bear; its finish buoy gives way to the finish ring, which also stands in place.
+        var finish = kinds.All[LevelKinds.Finish];
+        LivingLevelBuilder.AddTemplates(scene, kinds.All);
+        kinds.All[LevelKinds.Finish] = finish;
 
         var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile());
         var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor());
@@ -60,14 +77,18 @@ public static class GameplayScenes
         var paths = new List<WaypointPath>();
         var spawnRoot = scene.CreateObject("SpawnPoints");
         var pathRoot = scene.CreateObject("Paths");
+        int seed = 1000;
         for (int n = 0; n < data.Levels.Length; n++)
         {
             var ld = data.Levels[n];
             var levelObj = scene.CreateObject("Level" + n);
             levelObj.SetActive(false);
+            var own = new Mesh("level scenery");
+            world.AddProps(scene, levelObj, own, ld.Placements, ref seed);
+            if (own.Positions.Count > 0) MeshRenderer.Add(levelObj, own, new Material("level scenery", Color.White));
 
             var spawn = scene.CreateObject("Spawn" + n, spawnRoot);
-            spawn.Transform.SetPositionAndRotation(Ground(ld.Spawn), Rotations.Euler(0, ld.SpawnYaw, 0));
+            spawn.Transform.SetPositionAndRotation(world.Ground(ld.Spawn.X, ld.Spawn.Z), Rotations.Euler(0, ld.SpawnYaw, 0));
             spawns.Add(spawn.Transform);
 
             var pathObj = scene.CreateObject("Path" + n, pathRoot);
@@ -75,7 +96,7 @@ public static class GameplayScenes
             path.Points = ld.Path.Select((p, i) =>
             {
                 var point = scene.CreateObject("Point" + i, pathObj);
-                point.Transform.Position = Ground(p);
+                point.Transform.Position = world.Ground(p.X, p.Z);
                 return point.Transform;
             }).ToArray();
             paths.Add(path);
@@ -89,14 +110,14 @@ public static class GameplayScenes
                 {
                     var t = od.Targets[i];
                     var point = scene.CreateObject($"Target{k}.{i}", spawn);
-                    point.Transform.SetPositionAndRotation(Ground(t.X, t.Z), Rotations.Euler(0, t.Yaw, 0));
+                    point.Transform.SetPositionAndRotation(world.Ground(t.X, t.Z), Rotations.Euler(0, t.Yaw, 0));
                     GameObject obj;
-                    if (k == 0) obj = templates[t.Kind];
+                    if (k == 0) obj = kinds.Template(t.Kind);
                     else
                     {
                         // Later objectives stand in the level's scenery, off until their swap.
-                        obj = Place(scene, templates[t.Kind], point.Transform, levelObj);
-                        obj.GetComponent<HealthManager>()!.ItemOflevel = true;
+                        obj = kinds.Place(t.Kind, point.Transform, levelObj);
+                        if (obj.GetComponent<HealthManager>() is { } h) h.ItemOflevel = true;
                         obj.SetActive(false);
                     }
                     items.Add(new AssociatedObject { AObject = obj, SpawnPoint = point.Transform, DisableOnNext = t.DisableOnNext });
@@ -113,40 +134,33 @@ public static class GameplayScenes
         foreach (var b in data.Bystanders)
         {
             var at = scene.CreateObject("At", bystanders);
-            at.Transform.SetPositionAndRotation(Ground(b.X, b.Z), Rotations.Euler(0, b.Yaw, 0));
-            Place(scene, templates[b.Kind], at.Transform, bystanders);
+            at.Transform.SetPositionAndRotation(world.Ground(b.X, b.Z), Rotations.Euler(0, b.Yaw, 0));
+            kinds.Place(b.Kind, at.Transform, bystanders);
         }
+
+        scene.NavMesh = world.BuildNavMesh();
+
+        var music = scene.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = WorldMusic.For(mode);
+        music.Loop = true;
+        music.IsMusic = true;
+        music.PlayOnWake = true;
+        directorObject.AddComponent<SoundLevels>().Music = music;
 
         var ui = LevelInterfaceBuilder.Build(scene, director, data.Levels.Select(l => (int)l.TimeLimit).ToArray());
         ui.Ui.Cam = cinematic;
+        ui.Ui.Bg_Music = music;
         director.toFade = ui.Fade;
         director.LeftIndicator = ui.LeftHint;
         director.RightIndicator = ui.RightHint;
         director.Text = ui.HintText;
         director.Enemies = 0;
-        LivingLevelBuilder.Build(scene, director, templates, LivingLevelBuilder.DataFor(0));
-    }
 
-    // A person or animal built in place (not a template), for objects that stand in the scenery.
-    static GameObject Place(Scene scene, GameObject template, Transform at, GameObject parent)
-    {
-        var go = template.Name == "Pig"
-            ? GameplayActors.Pig(scene, template.GetComponent<HealthManager>()!.DeadAnimal!, template.GetComponent<HealthManager>()!.DeadBlood!, template: false)
-            : GameplayActors.Person(scene, PersonModels.Looks.First(l => "Person " + l.Name == template.Name), template.GetComponent<HealthManager>()!.DeadAnimal!, template.GetComponent<HealthManager>()!.DeadBlood!, template: false);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.SetPositionAndRotation(at.Position, at.Rotation);
-        return go;
-    }
-
-    static Vector3 Ground(Spot s) => Ground(s.X, s.Z);
-
-    [ThreadStatic] static Spot[]? docks;
-
-    // Standing height: on a dock's deck where there is one, else on the ground.
-    static Vector3 Ground(float x, float z)
-    {
-        foreach (var d in docks ?? System.Array.Empty<Spot>())
-            if (MathF.Abs(x - d.X) < 1.2f && z >= d.Z && z <= d.Z + GameplayWorld.DockLength) return new(x, GameplayWorld.DeckHeight + 0.05f, z);
-        return new(x, GameplayWorld.HeightAt(x, z), z);
+        // The living side: the whole scene's people, boats and coins, then each level's own.
+        LivingLevelBuilder.Build(scene, director, kinds.All, LivingPlacements.From(data.Placements));
+        for (int n = 0; n < data.Levels.Length; n++)
+            if (LivingPlacements.Any(data.Levels[n].Placements))
+                LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
+        LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
     }
 }

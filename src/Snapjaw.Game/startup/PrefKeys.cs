@@ -19,6 +19,25 @@ public static class PrefKeys
     public const string Music = "Music";
     public const string Sounds = "Sounds";
 
+    // Player's options of the settings panel: integers (choices, 0/1 switches) and floats; a
+    // missing key means the default, so a fresh store plays as shipped.
+    public const string WindowSize = "SetWindowSize";
+    public const string Fullscreen = "SetFullscreen";
+    public const string VSync = "SetVSync";
+    public const string Quality = "SetQuality";
+    public const string LookSpeed = "SetLookSpeed";
+    public const string InvertLook = "SetInvertLook";
+    public const string CameraDistance = "SetCameraDistance";
+    public const string CameraShake = "SetCameraShake";
+    public const string NoBlood = "SetNoBlood";
+    public const string TextSize = "SetTextSize";
+
+    /// <summary>Text: the key name bound to an action of the controls page.</summary>
+    public static string BindKey(string action) => "BindKey" + action;
+
+    /// <summary>Text: the pad button name bound to an action.</summary>
+    public static string BindPad(string action) => "BindPad" + action;
+
     // Start-up consent screen.
     public const string ConsentAd = "ConsentAd";
     /// <summary>Text: the configured game identifier, copied in at every start.</summary>

@@ -4,12 +4,12 @@ namespace Snapjaw.Game.Tests.Level;
 
 public class DirectorTests
 {
-    // The bay has five levels: a stored number past the last plays the last one.
+    // The bay has fifteen levels: a stored number past the last plays the last one.
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(4, 4)]
-    [InlineData(5, 4)]
-    [InlineData(9, 4)]
+    [InlineData(14, 14)]
+    [InlineData(15, 14)]
+    [InlineData(99, 14)]
     public void SceneStartPlacesTheCreatureAtTheSpawnOfThePlayableLevel(int stored, int expected)
     {
         var run = new LevelRun(level: stored);

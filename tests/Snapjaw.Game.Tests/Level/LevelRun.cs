@@ -16,7 +16,7 @@ public sealed class LevelRun
         Store.SetInt(PrefKeys.Player, animal);
         if (skin is { } s) Store.SetInt(PrefKeys.Materials(animal), s);
         Runtime = new Runtime(new RuntimeOptions { Store = Store }) { RethrowExceptions = true };
-        var world = data ?? BeachData.World;
+        var world = data ?? GameplayScenes.DataFor(0);
         Runtime.Scenes.Register("Level", scene => GameplayScenes.Build(scene, world));
         Scene = Runtime.Scenes.LoadNow("Level");
     }
@@ -59,6 +59,6 @@ public sealed class LevelRun
         {
             Objectives = level.Objectives.Select(o => o with { Targets = o.Targets.Select(t => t with { Kind = t.Kind.TrimEnd('!') }).ToArray() }).ToArray(),
         };
-        return BeachData.World with { Levels = new[] { fixedKinds, fixedKinds with { Mission = "Second" }, fixedKinds with { Mission = "Third" } } };
+        return GameplayScenes.DataFor(0) with { Levels = new[] { fixedKinds, fixedKinds with { Mission = "Second" }, fixedKinds with { Mission = "Third" } } };
     }
 }

@@ -20,6 +20,27 @@ public sealed class MiniMap : Component
 
     public void SetPlayer(Transform target) => player = target;
 
+    // The scene's health managers, looked up again every few frames: a search of the whole scene
+    // every frame costs more than the map itself once the level is crowded.
+    const int RefreshFrames = 10;
+    [NotCopied] List<HealthManager> targets = new();
+    [NotCopied] Stack<GameObject> walk = new();
+    int sinceRefresh = RefreshFrames;
+
+    // Every health manager of the scene, shown or not (shown is checked each frame), without allocating.
+    void Collect(Scene scene)
+    {
+        targets.Clear();
+        walk.Clear();
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) walk.Push(scene.Roots[i]);
+        while (walk.Count > 0)
+        {
+            var go = walk.Pop();
+            if (go.GetComponent<HealthManager>() is { } h) targets.Add(h);
+            for (int i = go.ChildCount - 1; i >= 0; i--) walk.Push(go.GetChild(i));
+        }
+    }
+
     /// <summary>The scene's mini-map, if it has one.</summary>
     public static MiniMap? Find(Runtime rt) => rt.Scenes.ActiveScene?.FindFirst<MiniMap>(includeInactive: true);
 
@@ -30,8 +51,14 @@ public sealed class MiniMap : Component
         if (rect == null) return;
         float half = rect.SizeDelta.X / 2f;
         int used = 0;
-        foreach (var h in GameObject.Scene.FindAll<HealthManager>())
+        if (++sinceRefresh >= RefreshFrames)
         {
+            sinceRefresh = 0;
+            Collect(GameObject.Scene);
+        }
+        foreach (var h in targets)
+        {
+            if (h.GameObject.IsRemoved || !h.GameObject.ActiveInHierarchy) continue;
             if (used >= TargetDots.Length) break;
             if (!h.ItemOflevel || !h.IsAlive) continue;
             var d = h.Transform.Position - player.Position;

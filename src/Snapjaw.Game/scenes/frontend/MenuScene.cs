@@ -29,18 +29,17 @@ internal static class MenuScene
         UiKit.Button(page, "Quit", "QUIT", UiKit.Center, new Vector2(0, 180), new Vector2(360, 72), primary: false).Tapped(fx)
             .Bind(menu, nameof(MenuScript_89.GameExit));
 
-        var (settings, box) = UiKit.Dialog(canvas, "SettingsPannel", new Vector2(640, 440), "SETTINGS");
+        var (settings, box) = UiKit.Dialog(canvas, "SettingsPannel", SettingsScreens.PanelSize, "SETTINGS");
         settings.AddComponent<HideBannerAd>();
-        UiKit.Text(box, "MusicLabel", "MUSIC", UiKit.TextSize, UiKit.TopLeft, new Vector2(48, 110), new Vector2(160, 40), TextAlign.Left);
-        menu.MusicBar = UiKit.Slider(box, "MusicBar", UiKit.TopLeft, new Vector2(220, 110), new Vector2(360, 40));
-        UiKit.Text(box, "SoundLabel", "SOUNDS", UiKit.TextSize, UiKit.TopLeft, new Vector2(48, 190), new Vector2(160, 40), TextAlign.Left);
-        menu.soundBar = UiKit.Slider(box, "soundBar", UiKit.TopLeft, new Vector2(220, 190), new Vector2(360, 40));
+        menu.MusicBar = SettingsScreens.RowSlider(box, 0, 0, "MusicBar", "MUSIC");
+        menu.soundBar = SettingsScreens.RowSlider(box, 0, 1, "soundBar", "SOUNDS");
+        SettingsScreens.Build(canvas, box, fx);
         // The consent answer can be taken back here; the start-up screen asks again on the next launch.
         var consent = scene.CreateObject("Consent");
         consent.SetActive(false);
-        var withdraw = UiKit.Button(box, "Withdraw", "WITHDRAW AD CONSENT", UiKit.Top, new Vector2(0, 250), new Vector2(400, 64), primary: false).Tapped(fx);
+        var withdraw = UiKit.Button(box, "Withdraw", "WITHDRAW AD CONSENT", UiKit.Bottom, new Vector2(40, -UiKit.Margin), new Vector2(400, UiKit.ButtonHeight), primary: false).Tapped(fx);
         withdraw.Bind(consent.AddComponent<AdsConsentFirstController>(), nameof(AdsConsentFirstController.On_withdraw));
-        var close = UiKit.Button(box, "Close", "CLOSE", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx);
+        var close = UiKit.Button(box, "Close", "CLOSE", UiKit.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight)).Tapped(fx);
         close.Bind(menu, nameof(MenuScript_89.CloseDailogue), settings);
         close.Shortcut = Key.Escape;
         settings.SetActive(false);

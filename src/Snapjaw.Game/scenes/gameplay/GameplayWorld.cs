@@ -1,117 +1,206 @@
 using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes;
 
-/// <summary>The bay: ground that slopes into the water, water and beach volumes, and the shared scenery.</summary>
-public static class GameplayWorld
+/// <summary>
+/// The land of a gameplay scene: ground that slopes into the water, the water and beach volumes,
+/// the edge walls, the shared scenery and the navigation mesh over ground, water and docks.
+/// </summary>
+public sealed class GameplayWorld
 {
     public const float Cell = 2f;
-    public static readonly Vector3 GroundOrigin = new(-80, 0, -60);
-    const int Cols = 81, Rows = 61;
     public const float DockLength = 14f, DeckHeight = 0.9f;
 
-    /// <summary>Where the shore meets the water at <paramref name="x"/>: the bay curves out to sea at its ends.</summary>
-    public static float ShoreZ(float x) => 6f + 0.004f * x * x;
+    /// <summary>Navigation areas: dry ground, water, dock decks.</summary>
+    public const int GroundArea = 0, WaterArea = 1, DockArea = 2;
 
-    /// <summary>Ground height: rising gently from the water to grass in the south; the bay is a shallow lagoon the creature wades through.</summary>
-    public static float HeightAt(float x, float z)
+    /// <summary>The south-west corner of the ground square and its side.</summary>
+    public static readonly Vector3 GroundOrigin = new(-Terrain.Extent, 0, -Terrain.Extent);
+    public const float GroundSize = 2 * Terrain.Extent;
+    static readonly int Cols = (int)(GroundSize / Cell) + 1;
+
+    /// <summary>The navigation mesh reaches past every flight point of scared people (110 from the origin, and the bystanders' (-140, 0, 0)).</summary>
+    public const float NavMinX = -150, NavMaxX = 120, NavMinZ = -115, NavMaxZ = 115;
+
+    // The world whose scene is being built, for builders that ask for heights by position alone.
+    [ThreadStatic] static GameplayWorld? current;
+
+    /// <summary>Ground height at (x, z) in the scene being built (the bay's when none is).</summary>
+    public static float HeightAt(float x, float z) => (current?.Terrain ?? Bay).HeightAt(x, z);
+
+    /// <summary>Ground colour in the scene being built.</summary>
+    public static Color GroundColor(float h, float x, float z) => (current?.Terrain ?? Bay).GroundColor(h, x, z);
+
+    /// <summary>The bay's shore line.</summary>
+    public static float ShoreZ(float x) => BayTerrain.ShoreZ(x);
+
+    static readonly Terrain Bay = new BayTerrain();
+
+    GameplayWorld(Terrain terrain, Spot[] docks)
     {
-        float d = ShoreZ(x) - z;
-        float h = d * 0.11f;
-        if (h > 2.8f) h = 2.8f + (h - 2.8f) * 0.2f;
-        if (h < -0.6f) h = -0.6f;
-        h += 0.12f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.27f);
-        return h;
+        Terrain = terrain;
+        Docks = docks;
     }
 
-    public static void Build(Scene scene, WorldData data)
-    {
-        var env = scene.Environment;
-        env.Sky = Material.Sky("beach sky", Color.FromHex("#3B8FE0"), Color.FromHex("#CDEBFF"), Color.FromHex("#9CC7D8"));
-        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        env.SunColor = Color.FromHex("#FFF4DC");
-        env.Ambient = new Color(0.5f, 0.52f, 0.58f);
-        env.FogColor = Color.FromHex("#CDEBFF");
-        env.FogStart = 70f;
-        env.FogEnd = 190f;
-        env.WaterLevel = 0f;
-        env.WaterColor = ArtColors.Water;
-        env.WaveHeight = 0.12f;
+    public Terrain Terrain { get; }
+    public Spot[] Docks { get; }
 
-        var heights = new float[Rows, Cols];
-        for (int r = 0; r < Rows; r++)
+    /// <summary>Standing height: on a dock's deck where there is one, else on the ground.</summary>
+    public Vector3 Ground(float x, float z)
+    {
+        foreach (var d in Docks)
+            if (OnDock(d, x, z)) return new(x, DeckHeight + 0.05f, z);
+        return new(x, Terrain.HeightAt(x, z), z);
+    }
+
+    static bool OnDock(Spot d, float x, float z) => MathF.Abs(x - d.X) < 1.2f && z >= d.Z && z <= d.Z + DockLength;
+
+    /// <summary>The layout alone (no scene objects): heights, docks and the shared obstacles, for checks of the level data.</summary>
+    public static GameplayWorld Layout(WorldData data)
+    {
+        var world = new GameplayWorld(Terrain.For(data.Terrain), data.Docks);
+        foreach (var p in data.Palms) world.blocks.Add(new Block("palm", p.X, p.Z, 0.5f, 0.5f, 4f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3f, 3f, 3.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        foreach (var p in data.Placements)
+            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
+                world.blocks.Add(new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, world.PropBase(p)));
+        return world;
+    }
+
+    /// <summary>A solid obstacle: what it is, its centre, footprint, height, heading and the height it stands on.</summary>
+    public readonly record struct Block(string Name, float X, float Z, float W, float D, float H, float Yaw, float BaseY);
+
+    readonly List<Block> blocks = new();
+
+    /// <summary>The shared obstacles the navigation mesh goes round.</summary>
+    public IReadOnlyList<Block> Blocks => blocks;
+
+    float PropBase(Placement p) => p.Kind == "moored" ? 0f : Ground(p.X, p.Z).Y - 0.05f;
+
+    public static GameplayWorld Build(Scene scene, WorldData data)
+    {
+        var world = Layout(data);
+        current = world;
+        var terrain = world.Terrain;
+        var env = scene.Environment;
+        terrain.Light(env);
+        env.WaterLevel = 0f;
+        env.WaterExtent = 400f;
+
+        var heights = new float[Cols, Cols];
+        for (int r = 0; r < Cols; r++)
             for (int c = 0; c < Cols; c++)
-                heights[r, c] = HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
+                heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
         var ground = scene.CreateObject("Ground");
-        MeshRenderer.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin), new Material("ground", Color.White));
+        MeshRenderer.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), new Material("ground", Color.White));
         var field = ground.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = Cell;
         field.Origin = GroundOrigin;
 
-        // The zones: everything beyond the shore is water, everything before it beach.
-        var water = scene.CreateObject("Water");
-        water.Tag = "Water";
-        water.Transform.Position = new Vector3(0, -2f, 50f);
-        water.AddComponent<BoxCollider>().Configure(new Vector3(160, 4.6f, 88), trigger: true);
-        var beach = scene.CreateObject("Beach");
-        beach.Tag = "Beach";
-        beach.Transform.Position = new Vector3(0, 1.5f, -27f);
-        beach.AddComponent<BoxCollider>().Configure(new Vector3(160, 6f, 66), trigger: true);
+        foreach (var (centre, size) in terrain.WaterZones) Zone(scene, "Water", centre, size);
+        foreach (var (centre, size) in terrain.BeachZones) Zone(scene, "Beach", centre, size);
 
-        // Walls at the edge of the ground.
         var edges = scene.CreateObject("Edges");
-        Solid(scene, edges, "north", new Vector3(0, 2, 60), new Vector3(160, 8, 1));
-        Solid(scene, edges, "south", new Vector3(0, 2, -60), new Vector3(160, 8, 1));
-        Solid(scene, edges, "east", new Vector3(80, 2, 0), new Vector3(1, 8, 120));
-        Solid(scene, edges, "west", new Vector3(-80, 2, 0), new Vector3(1, 8, 120));
+        float e = Terrain.Extent;
+        Solid(scene, edges, "north", new Vector3(0, 2, e), new Vector3(2 * e, 8, 1));
+        Solid(scene, edges, "south", new Vector3(0, 2, -e), new Vector3(2 * e, 8, 1));
+        Solid(scene, edges, "east", new Vector3(e, 2, 0), new Vector3(1, 8, 2 * e));
+        Solid(scene, edges, "west", new Vector3(-e, 2, 0), new Vector3(1, 8, 2 * e));
 
-        var world = scene.CreateObject("Scenery");
+        var scenery = scene.CreateObject("Scenery");
         var merged = new Mesh("scenery");
         int seed = 0;
         foreach (var p in data.Palms)
         {
-            var at = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, seed * 47f, 0)) * Matrix4x4.CreateTranslation(p.X, HeightAt(p.X, p.Z) - 0.1f, p.Z);
+            var at = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, seed * 47f, 0)) * Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z) - 0.1f, p.Z);
             merged.Append(Scenery.Palm(6.5f + seed % 3, 1.2f + seed % 2 * 0.6f, seed), at);
-            Solid(scene, world, "palm", new Vector3(p.X, HeightAt(p.X, p.Z) + 2f, p.Z), new Vector3(0.5f, 4f, 0.5f));
             seed++;
         }
         foreach (var p in data.Huts)
-        {
-            float y = HeightAt(p.X, p.Z);
-            merged.Append(Scenery.Hut(), Matrix4x4.CreateTranslation(p.X, y, p.Z));
-            Solid(scene, world, "hut", new Vector3(p.X, y + 1.8f, p.Z), new Vector3(3f, 3.6f, 3f));
-        }
+            merged.Append(Scenery.Hut(), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
         foreach (var p in data.Rocks)
-        {
-            float y = HeightAt(p.X, p.Z);
-            merged.Append(Scenery.Rock(1.4f + seed % 3 * 0.5f, seed++), Matrix4x4.CreateTranslation(p.X, y, p.Z));
-            Solid(scene, world, "rock", new Vector3(p.X, y + 0.5f, p.Z), new Vector3(2.4f, 1.6f, 2.4f));
-        }
+            merged.Append(Scenery.Rock(1.4f + seed % 3 * 0.5f, seed++), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
         foreach (var p in data.Docks)
         {
-            float y = DeckHeight;
-            merged.Append(Scenery.Dock(DockLength, y), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
-            Solid(scene, world, "dock", new Vector3(p.X, y - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
+            merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
+            Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
         }
-        MeshRenderer.Add(world, merged, new Material("scenery", Color.White));
+        foreach (var b in world.blocks) Solid(scene, scenery, b);
+        world.DrawProps(merged, data.Placements, ref seed);
+        MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
+        return world;
     }
 
-    static void Solid(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size)
+    /// <summary>A level's own props: drawn into <paramref name="merged"/>, the solid ones given colliders under <paramref name="parent"/> (on only with that level).</summary>
+    public void AddProps(Scene scene, GameObject parent, Mesh merged, IEnumerable<Placement> placements, ref int seed)
+    {
+        DrawProps(merged, placements, ref seed);
+        foreach (var p in placements)
+            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
+                Solid(scene, parent, new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p)));
+    }
+
+    void DrawProps(Mesh merged, IEnumerable<Placement> placements, ref int seed)
+    {
+        foreach (var p in placements)
+            if (LevelKinds.Props.Contains(p.Kind))
+                merged.Append(Props.For(p.Kind, seed++), Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, p.Yaw, 0)) * Matrix4x4.CreateTranslation(p.X, PropBase(p), p.Z));
+    }
+
+    static void Solid(Scene scene, GameObject parent, Block b)
+    {
+        var go = Solid(scene, parent, b.Name, new Vector3(b.X, b.BaseY + b.H / 2, b.Z), new Vector3(b.W, b.H, b.D));
+        go.Transform.Rotation = Rotations.Euler(0, b.Yaw, 0);
+    }
+
+    /// <summary>
+    /// The navigation mesh: dry ground and dock decks walkable in their own areas, every solid
+    /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
+    /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
+    /// </summary>
+    public NavMesh BuildNavMesh(bool water = false)
+    {
+        var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
+        {
+            Height = (x, z) => Ground(x, z).Y,
+            AgentRadius = 0.3f,
+            SnapDistance = 1.5f,
+        };
+        b.WalkableEverywhere(GroundArea);
+        if (water) b.Walkable(new WaterShape(Terrain), WaterArea);
+        else b.Block(new WaterShape(Terrain));
+        foreach (var d in Docks) b.Walkable(NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength), DockArea);
+        foreach (var k in blocks) b.Block(NavShape.Box(k.X, k.Z, k.W, k.D, k.Yaw));
+        return b.Build();
+    }
+
+    sealed class WaterShape(Terrain terrain) : NavShape
+    {
+        public override float DistanceTo(float x, float z) => terrain.IsWater(x, z) ? 0f : 10f;
+    }
+
+    static void Zone(Scene scene, string tag, Vector3 centre, Vector3 size)
+    {
+        var go = scene.CreateObject(tag);
+        go.Tag = tag;
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+    }
+
+    static GameObject Solid(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.Position = at;
         go.AddComponent<BoxCollider>().Size = size;
-    }
-
-    static BoxCollider Configure(this BoxCollider box, Vector3 size, bool trigger)
-    {
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return box;
+        return go;
     }
 }

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Store;
+using Snapjaw.Game;
+
+namespace Snapjaw.Bench;
+
+/// <summary>
+/// Quick figures outside BenchmarkDotNet: per-frame time and allocation over a long stretch of play
+/// (with the worst frame, which a mean hides), and memory after many scene loads.
+/// </summary>
+static class Probes
+{
+    /// <summary><c>frames [LEVEL...] [--frames N]</c>: LEVEL is mode0, mode1, mode2 or stress.</summary>
+    public static int Frames(string[] args)
+    {
+        int frames = 3000;
+        var levels = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames") frames = int.Parse(args[++i]);
+            else levels.Add(args[i]);
+        }
+        if (levels.Count == 0) levels.AddRange(new[] { "mode0", "mode1", "mode2", "stress" });
+        Console.WriteLine($"cores {Environment.ProcessorCount}, {frames} frames at 30 fps after 300 warm-up frames");
+        Console.WriteLine("level     mean ms   p99 ms   worst ms   bytes/frame   gen0 GCs");
+        foreach (var name in levels)
+        {
+            var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
+            for (int i = 0; i < 300; i++) level.Frame();
+            var times = new double[frames];
+            int gcs = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                level.Frame();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            gcs = GC.CollectionCount(0) - gcs;
+            Array.Sort(times);
+            Console.WriteLine($"{name,-8} {times.Average(),8:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],10:F3} {bytes / (double)frames,13:F0} {gcs,10}");
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// <c>allocs LEVEL</c>: bytes per frame of the level, then again with every component of one type
+    /// switched off, type by type; a large drop points at the type that allocates (or makes others allocate).
+    /// </summary>
+    public static int Allocs(string[] args)
+    {
+        string name = args.FirstOrDefault() ?? "mode0";
+        var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
+        for (int i = 0; i < 300; i++) level.Frame();
+        double PerFrame()
+        {
+            for (int i = 0; i < 30; i++) level.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) level.Frame();
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        }
+        Console.WriteLine($"{name}: {PerFrame():F0} bytes/frame with everything on");
+        var all = level.Scene.FindAll<Component>();
+        foreach (var group in all.GroupBy(c => c.GetType()).OrderBy(g => g.Key.Name))
+        {
+            var on = group.Where(c => c.Enabled).ToList();
+            foreach (var c in on) c.Enabled = false;
+            Console.WriteLine($"  without {group.Key.Name,-24} ({on.Count,4}): {PerFrame(),8:F0}");
+            foreach (var c in on) c.Enabled = true;
+        }
+        return 0;
+    }
+
+    /// <summary><c>memory [--loads N]</c>: managed heap and working set after 1 and after N loads of a gameplay scene.</summary>
+    public static int SceneLoads(string[] args)
+    {
+        int loads = args.Length > 1 && args[0] == "--loads" ? int.Parse(args[1]) : 200;
+        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        rt.Store.SetInt(PrefKeys.Level, 2);
+        string scene = Snapjaw.Game.Scenes.SceneNames.Gameplay[0];
+        (long heap, long committed, long ws) Measure()
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            for (int i = 0; i < 3; i++) { GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true); GC.WaitForPendingFinalizers(); }
+            using var p = Process.GetCurrentProcess();
+            return (GC.GetTotalMemory(true), GC.GetGCMemoryInfo().TotalCommittedBytes, p.WorkingSet64);
+        }
+        void LoadAndPlay()
+        {
+            rt.Scenes.LoadNow(scene);
+            for (int f = 0; f < 10; f++) { rt.RunFrame(1f / 30f); rt.Audio.EndFrame(1f / 30f); }
+        }
+        static string Mb(long b) => $"{b / 1048576.0,6:F1} MB";
+        LoadAndPlay();
+        var first = Measure();
+        Console.WriteLine($"loads   managed live   GC committed   working set");
+        Console.WriteLine($"{1,5}   {Mb(first.heap)}      {Mb(first.committed)}      {Mb(first.ws)}");
+        var last = first;
+        for (int i = 2; i <= loads; i++)
+        {
+            LoadAndPlay();
+            if (i % 50 == 0 || i == loads)
+            {
+                last = Measure();
+                Console.WriteLine($"{i,5}   {Mb(last.heap)}      {Mb(last.committed)}      {Mb(last.ws)}");
+            }
+        }
+        Console.WriteLine($"growth after {loads} loads: managed live {100.0 * (last.heap - first.heap) / first.heap:F1} %, working set {100.0 * (last.ws - first.ws) / first.ws:F1} %");
+        return 0;
+    }
+}

@@ -1,0 +1,94 @@
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.World;
+
+public class LevelFileTests
+{
+    [Fact]
+    public void EveryShippedFileParsesIntoFifteenLevelsOfItsOwnTerrain()
+    {
+        Assert.Empty(LevelFiles.CheckAll(LevelFiles.DefaultFolder).Select(e => e.ToString()));
+        var terrains = new[] { Terrain.Bay, Terrain.River, Terrain.Harbour };
+        for (int mode = 0; mode < LevelFiles.Modes; mode++)
+        {
+            var data = GameplayScenes.DataFor(mode);
+            Assert.Equal(15, data.Levels.Length);
+            Assert.Equal(terrains[mode], data.Terrain);
+            Assert.Equal(15, data.Levels.Select(l => l.Mission).Distinct().Count());
+            // Later levels ask for more: more targets in the second half than in the first.
+            int Targets(IEnumerable<LevelData> ls) => ls.Sum(l => l.Objectives.Sum(o => o.Targets.Length));
+            Assert.True(Targets(data.Levels.Skip(8)) > Targets(data.Levels.Take(7)), $"mode {mode} does not grow harder");
+        }
+        // Hostile animals are the rule from the second mode on.
+        for (int mode = 1; mode < LevelFiles.Modes; mode++)
+            Assert.True(GameplayScenes.DataFor(mode).Levels.Count(l => l.Objectives.Any(o => o.Targets.Any(t => t.Kind == LevelKinds.Bear))) >= 5);
+    }
+
+    // Each small broken file gives the error that names its line, level and field.
+    [Theory]
+    [InlineData("negative-time.txt", 5, 0, "time", "negative")]
+    [InlineData("missing-spawn.txt", 10, 1, "spawn", "no spawn point")]
+    [InlineData("level-gap.txt", 10, 1, "level", "level 1 has no entry")]
+    [InlineData("unknown-target.txt", 8, 0, "target", "no template for target kind 'shark'")]
+    [InlineData("short-path.txt", 6, 0, "path", "at least two points")]
+    [InlineData("bad-number.txt", 4, 0, "spawn", "'1O' is not a number")]
+    [InlineData("empty-objective.txt", 9, 0, "objective", "no target")]
+    public void ABrokenFileIsRefusedWithTheNamedError(string file, int line, int level, string field, string message)
+    {
+        var r = LevelFiles.LoadFile(Path.Combine(RepoFolders.BadFiles, file));
+        Assert.Null(r.Data);
+        var e = Assert.Single(r.Errors);
+        Assert.Equal((file, line, (int?)level, field), (e.File, e.Line, e.Level, e.Field));
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith($"{file} line {line}: level {level}, {field}: ", e.ToString());
+    }
+
+    [Theory]
+    [InlineData("target tourist 0 -4 0", "a target needs an 'objective' line before it")]
+    [InlineData("time 10.5", "whole number")]
+    [InlineData("mission Again", "given twice")]
+    [InlineData("place shark 0 0", "nothing builds a placement of kind 'shark'")]
+    [InlineData("place coin 0 0 5 amount", "expected key=value")]
+    [InlineData("place boat 0 30 90 route=0,30;40", "expected points")]
+    [InlineData("spawn 0 140 0", "outside the ground")]
+    [InlineData("palm 3 3", "before the first level")]
+    [InlineData("objective Capture", "expected Kill, Secure or Rescue")]
+    [InlineData("objective Kill\ntarget walker 0 -4 0\nobjective Kill\ntarget bear 0 -8 0", "only be a target of the level's first objective")]
+    public void LineFaultsAreNamed(string line, string message)
+    {
+        // A good level with one extra line in its middle.
+        var text = "terrain bay\nlevel 0\nmission M\n" + line + "\ntime 20\nspawn 0 10 180\npath 0 0 4 0\nobjective Kill\ntarget tourist 0 -4 0\n";
+        var r = LevelFileParser.Parse(text, "t.txt");
+        Assert.Contains(r.Errors, e => e.Line >= 4 && e.Line <= 4 + line.Count(c => c == '\n') && e.Message.Contains(message));
+        Assert.Null(r.Data);
+    }
+
+    [Fact]
+    public void SettingsAndPlacementsCarryThrough()
+    {
+        var r = LevelFileParser.Parse("""
+            terrain harbour
+            place crate 3 -10 20
+            level 0
+            mission Text with   spaces # and a comment
+            spawn 0 10 180
+            time 60
+            path 0 -8 4 -8
+            objective Kill
+            target walker 0 -8 0 disable patrol=0,-8;6,-8 speed=2.5
+            objective Kill
+            target finish 0 30 0
+            place boat 0 30 90 route=-20,30;20,30
+            """, "t.txt");
+        Assert.True(r.Ok, string.Join("\n", r.Errors));
+        var level = r.Data!.Levels[0];
+        Assert.Equal("Text with   spaces", level.Mission);
+        var walker = level.Objectives[0].Targets[0];
+        Assert.True(walker.DisableOnNext);
+        Assert.Equal(new[] { new Spot(0, -8), new Spot(6, -8) }, walker.Settings.Points("patrol"));
+        Assert.Equal(2.5f, walker.Settings.Number("speed", 0));
+        Assert.Equal(new Placement("crate", 3, -10, 20), r.Data.Placements.Single() with { Settings = LineSettings.None });
+        Assert.Equal("boat", level.Placements.Single().Kind);
+        Assert.Equal(2, level.Placements.Single().Settings.Points("route").Length);
+    }
+}
