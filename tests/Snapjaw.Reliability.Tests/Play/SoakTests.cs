@@ -46,6 +46,8 @@ public class SoakTests(ITestOutputHelper output)
             if (rt.Scenes.ActiveScene is { } old) left.Add(new WeakReference(old));
             rt.Scenes.LoadNow(scene);
             game.Host.Advance(0.5f);
+            // Into play: the mission panel closed, targets out and moving.
+            if (game.InGameplay && rt.Ui.ClickBound("CloseAllTutorials") == null) game.Host.Advance(1.5f);
             Assert.True(rt.ExceptionCount == 0, $"{scene} level {level} of mode {mode}: " + game.ExceptionReport);
 
             if (i % round.Count == 0)
@@ -57,13 +59,18 @@ public class SoakTests(ITestOutputHelper output)
 
         // Nothing keeps a scene alive once another has replaced it.
         Settle();
-        int alive = left.Take(left.Count - 1).Count(w => w.IsAlive);
+        // The game's one-per-scene statics (the director's instance and the like) may hold the
+        // last gameplay scene until the next one; anything older must be gone.
+        var lastGameplay = left.FindLastIndex(w => w.Target is Scene s && Array.IndexOf(SceneNames.Gameplay, s.Name) >= 0);
+        var kept = left.Where((w, i) => i != lastGameplay && i != left.Count - 1).Select(w => w.Target).OfType<Scene>().ToList();
+        int alive = kept.Count;
 
         output.WriteLine($"{changes} scene changes, rounds of {round.Count}; scenes left behind still alive: {alive}");
         foreach (var (bytes, components, objects) in checkpoints)
             output.WriteLine($"  at the main menu: {bytes / 1024.0 / 1024.0:0.0} MB managed, {components} components, {objects} objects");
 
-        Assert.Equal(0, alive);
+        Assert.True(alive == 0, $"{alive} scenes left behind are still alive, held by:\n"
+            + string.Join("\n", RetentionPaths.Find(kept, [(rt, "runtime")])));
         // The first round fills the caches; from the second on every round ends where it began.
         var steady = checkpoints.Skip(1).ToList();
         Assert.All(steady, c => Assert.Equal((steady[0].components, steady[0].objects), (c.components, c.objects)));
