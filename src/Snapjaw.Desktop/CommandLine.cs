@@ -1,5 +1,6 @@
 using System.Globalization;
 using Snapjaw.Desktop.Platform;
+using Snapjaw.Desktop.Recording;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
@@ -11,10 +12,11 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] | --check-data [LEVELS-DIR]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
-        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null);
+        string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
+        string? Record = null, string? Replay = null);
 
     public static int Run(string[] args)
     {
@@ -30,8 +32,9 @@ public static class CommandLine
             return 2;
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
-        // Scripts run headless unless a window is asked for.
-        bool windowed = !options.Headless && (options.Script == null || options.Window);
+        if (options.Replay != null) return Replay(options.Replay);
+        // Scripts run headless unless a window is asked for (a recording always has one).
+        bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -68,22 +71,52 @@ public static class CommandLine
                 return 0;
             }
             using var window = new DesktopWindow(rt, tag => SnapjawGame.Touch(rt, tag));
-            if (text != null) return new ScenarioRunner(window, Console.Out).Run(text, options.Script!);
-            Start(rt, options);
-            if (options.TimeFirstFrame)
+            using var recording = options.Record != null ? new RecordingSession(window, rt, options.Record) : null;
+            int code;
+            if (text != null)
             {
-                // For the start-up benchmark: the wall clock once the first frame is drawn, then exit.
-                window.Frame(1f / 60f, readDevices: true);
-                Console.WriteLine($"first-frame-unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
-                return 0;
+                // A recorded script drives the window through the keyboard's mapping, as a player would.
+                window.ScriptedKeysAsDevices = recording != null;
+                code = new ScenarioRunner(window, Console.Out).Run(text, options.Script!);
             }
-            return window.Run(options.Screenshot, options.After);
+            else
+            {
+                window.SnapFrameTimes = recording != null;
+                Start(rt, options);
+                if (options.TimeFirstFrame)
+                {
+                    // For the start-up benchmark: the wall clock once the first frame is drawn, then exit.
+                    window.Frame(1f / 60f, readDevices: true);
+                    Console.WriteLine($"first-frame-unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+                    return 0;
+                }
+                code = window.Run(options.Screenshot, options.After);
+            }
+            recording?.Save();
+            return code;
         }
         finally
         {
             (store as IDisposable)?.Dispose();
             log.Dispose();
         }
+    }
+
+    /// <summary>Plays a recording headless from a fresh install and compares its final state with the recorded one.</summary>
+    static int Replay(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read recording {path}: {ex.Message}");
+            return 2;
+        }
+        // The recording brings its own seed and progress; the player's own saves stay out of it.
+        var log = new DebugLog(echoToConsole: false);
+        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore(), log);
+        var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
+        return ReplayCheck.Run(host, text, path, Console.Out);
     }
 
     /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
@@ -104,7 +137,7 @@ public static class CommandLine
     {
         bool headless = false, window = false, timeFirstFrame = false, checkData = false;
         string? levelsDir = null;
-        string? script = null, dataDir = null, scene = null, screenshot = null;
+        string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null;
         int seed = 1;
         float after = 1f;
         error = "";
@@ -131,6 +164,8 @@ public static class CommandLine
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
+                case "--record": record = Next(); if (record == null) { error = "--record needs a file"; return false; } break;
+                case "--replay": replay = Next(); if (replay == null) { error = "--replay needs a file"; return false; } break;
                 case "--screenshot": screenshot = Next(); if (screenshot == null) { error = "--screenshot needs a file"; return false; } break;
                 case "--after":
                     var t = Next();
@@ -146,7 +181,10 @@ public static class CommandLine
         }
         if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
         if (window && headless) { error = "--window and --headless exclude each other"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir);
+        if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
+        if (replay != null && (script != null || record != null || window || screenshot != null || scene != null))
+        { error = "--replay plays the recording alone: leave out --script, --record, --window, --screenshot and --scene"; return false; }
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay);
         return true;
     }
 }

@@ -61,12 +61,27 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     }
     bool unpaced;
 
+    /// <summary>Told of every frame once its input is in place (with its real time step), and after it (recordings).</summary>
+    public event Action<float>? FrameStarting;
+    public event Action? FrameEnded;
+
+    /// <summary>
+    /// Scripted frames pass the keys the script holds through the keyboard's mapping, as real
+    /// keys would (W walks, Shift runs), instead of leaving the input as the script wrote it.
+    /// </summary>
+    public bool ScriptedKeysAsDevices { get; set; }
+
+    /// <summary>Feeds a frame whose time is within a quarter of the target frame time exactly that (recordings fold such frames).</summary>
+    public bool SnapFrameTimes { get; set; }
+
     /// <summary>Runs until the window closes or the game quits. A screenshot, when asked for, is saved after <paramref name="after"/> seconds and ends the run.</summary>
     public int Run(string? screenshot = null, float after = 1f)
     {
         while (!Raylib.WindowShouldClose() && !Runtime.App.QuitRequested)
         {
-            Frame(Raylib.GetFrameTime(), readDevices: true);
+            float dt = Raylib.GetFrameTime();
+            if (SnapFrameTimes && MathF.Abs(dt - FrameSeconds) <= FrameSeconds / 4) dt = FrameSeconds;
+            Frame(dt, readDevices: true);
             if (screenshot != null && Runtime.Time.RealTime >= after)
             {
                 var error = Shoot(screenshot);
@@ -90,7 +105,15 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             DeviceReader.Read(devices);
             mapping.Apply(devices, Runtime.Input);
         }
+        else if (ScriptedKeysAsDevices)
+        {
+            devices.Clear();
+            foreach (var k in Runtime.Input.HeldKeys) devices.Keys.Add(k);
+            mapping.Apply(devices, Runtime.Input);
+        }
+        FrameStarting?.Invoke(realDelta);
         Runtime.RunFrame(realDelta);
+        FrameEnded?.Invoke();
         ApplyDisplay();
         sound.Update(Runtime.Audio, Runtime.Time.UnscaledDeltaTime);
         Draw();
@@ -179,6 +202,8 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     // ---- scenario host ----
 
     public void AdvanceFrame() => Frame(FrameSeconds, readDevices: false);
+
+    public void AdvanceFrame(float realSeconds) => Frame(realSeconds, readDevices: false);
 
     public string? Touch(string tag) => touch == null ? "this host has no player's creature to move" : touch(tag);
 

@@ -35,6 +35,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<Look, List<Matrix4x4>> groups = new();
     readonly List<Look> groupOrder = new();
     readonly List<Item> transparent = new();
+    // Filled again every frame (kept to avoid allocating).
+    readonly List<MeshRenderer> meshRenderers = new();
+    readonly List<SkinnedMeshRenderer> skinnedRenderers = new();
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     EngineMesh water = Primitives.Plane(600, 600, 40, "water");
     float waterExtent = 300;
@@ -82,7 +85,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         if (env.WaterLevel is { } level) DrawWater(env, level, rt.App.Display.Quality != QualityLevel.Low);
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        transparent.Sort(FarFirst);
         foreach (var it in transparent)
             if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
         Rlgl.EnableDepthMask();
@@ -92,6 +95,8 @@ sealed unsafe class SceneRenderer : IDisposable
         if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)).Append(water));
     }
 
+    static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
     void Collect(Runtime rt, Vector3 camPos)
     {
         foreach (var list in groups.Values) list.Clear();
@@ -99,9 +104,11 @@ sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         foreach (var scene in rt.Scenes.LiveScenes)
         {
-            foreach (var r in scene.FindAll<MeshRenderer>())
+            scene.FindAll(meshRenderers);
+            foreach (var r in meshRenderers)
                 if (r.Mesh != null && r.IsDrawn) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
-            foreach (var r in scene.FindAll<SkinnedMeshRenderer>())
+            scene.FindAll(skinnedRenderers);
+            foreach (var r in skinnedRenderers)
             {
                 if (!r.IsDrawn) continue;
                 for (int i = 0; i < r.PartCount; i++)

@@ -31,7 +31,7 @@ sealed class UiRenderer
     {
         float scale = rt.Ui.Scale;
         textScale = rt.Ui.TextScale;
-        foreach (var canvas in rt.Ui.Canvases())
+        foreach (var canvas in rt.Ui.SortedCanvases())
             if (canvas.IsActiveAndEnabled) DrawTree(rt, canvas.GameObject, scale);
     }
 
@@ -142,11 +142,44 @@ sealed class UiRenderer
         Raylib.DrawCircleV(knob, 36 * scale, RaylibSpace.ToRl((st.IsHeld ? UiPalette.Accent : UiPalette.Border).WithAlpha(0.9f)));
     }
 
+    sealed class LineCache
+    {
+        public string Text = "";
+        public float Width = -1, Size = -1;
+        public bool Wrap;
+        public List<string> Lines = new();
+    }
+
+    // Lines of each label, worked out again only when its text, width, size or wrapping changes
+    // (weakly held, so labels of unloaded scenes go).
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, LineCache> lineCache = new();
+
+    List<string> LinesOf(Label label, float width, float size)
+    {
+        var c = lineCache.GetOrCreateValue(label);
+        if (!ReferenceEquals(c.Text, label.Text) || c.Width != width || c.Size != size || c.Wrap != label.Wrap)
+        {
+            c.Text = label.Text;
+            c.Width = width;
+            c.Size = size;
+            c.Wrap = label.Wrap;
+            c.Lines = label.Wrap ? TextLayout.Wrap(label.Text, width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
+        }
+        return c.Lines;
+    }
+
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         float size = label.FontSize * scale * textScale;
-        var lines = label.Wrap ? TextLayout.Wrap(label.Text, px.Width, t => fonts.Measure(t, size)) : label.Text.Replace("\r", "").Split('\n').ToList();
+        if (textScale > 1f && !label.Wrap)
+        {
+            // The player's larger text grows only as far as its box allows, never below the authored size.
+            float widest = 0;
+            foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, fonts.Measure(line, size));
+            if (widest > px.Width && widest > 0) size = MathF.Max(label.FontSize * scale, size * px.Width / widest);
+        }
+        var lines = LinesOf(label, px.Width, size);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;
         float y = label.VerticalAlign switch

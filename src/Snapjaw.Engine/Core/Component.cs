@@ -20,6 +20,9 @@ public abstract class Component
     internal bool registered;
     internal long order;
 
+    // Which contact and trigger hooks the type overrides, looked up once (-1: not yet).
+    internal int reportMask = -1;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;

@@ -112,6 +112,27 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>
+    /// Like <see cref="FindAll{T}(bool)"/>, filling <paramref name="results"/> (cleared first) without
+    /// allocating: for code that looks every frame. Hidden branches are skipped whole.
+    /// </summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var stack = walkStack;
+        stack.Clear();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            go.GetComponents(results);
+            for (int i = go.ChildCount - 1; i >= 0; i--) stack.Push(go.GetChild(i));
+        }
+    }
+
+    readonly Stack<GameObject> walkStack = new();
+
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var go in AllObjects())

@@ -20,10 +20,12 @@ public sealed class HeadlessHost : IScenarioHost
 
     public float FrameSeconds => 1f / Math.Max(1, Runtime.App.TargetFrameRate);
 
-    public void AdvanceFrame()
+    public void AdvanceFrame() => AdvanceFrame(FrameSeconds);
+
+    public void AdvanceFrame(float realSeconds)
     {
-        Runtime.RunFrame(FrameSeconds);
-        Runtime.Audio.EndFrame(FrameSeconds);
+        Runtime.RunFrame(realSeconds);
+        Runtime.Audio.EndFrame(Runtime.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Advances <paramref name="seconds"/> of real time frame by frame.</summary>

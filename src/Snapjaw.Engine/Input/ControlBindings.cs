@@ -57,7 +57,7 @@ public sealed class ControlBindings
         new(Sense, "SENSE PREY", Key.F, Key.F, PadButton.North),
         new(CameraLeft, "CAMERA LEFT", Key.Q, Key.Q, PadButton.LeftShoulder),
         new(CameraRight, "CAMERA RIGHT", Key.E, Key.E, PadButton.RightShoulder),
-        new(Pause, "PAUSE", Key.Escape, Key.P, PadButton.Start),
+        new(Pause, "PAUSE", Key.P, Key.P, PadButton.Start),
         new(Photo, "SAVE PHOTO", Key.C, Key.C, PadButton.West),
     };
     readonly Dictionary<Key, List<InputAction>> byGameKey = new();

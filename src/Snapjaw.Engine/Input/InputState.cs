@@ -97,6 +97,10 @@ public sealed class InputState
     public float GetVirtualAxis(string name) => virtualAxes.TryGetValue(name, out var v) ? v : 0f;
 
     public IReadOnlyDictionary<string, float> VirtualAxes => virtualAxes;
+    public IReadOnlyDictionary<string, float> DeviceAxes => deviceAxes;
+    /// <summary>The keys and pad buttons the host holds down (what a recording writes down each frame).</summary>
+    public IReadOnlyCollection<Key> HeldKeys => held;
+    public IReadOnlyCollection<PadButton> HeldPadButtons => padHeld;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld => pointerHeld;

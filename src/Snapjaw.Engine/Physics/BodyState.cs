@@ -71,4 +71,7 @@ internal sealed class ColliderState
     public bool HasWorld;
     public SupportShape World;
     public (Vector3 Min, Vector3 Max) Bounds;
+
+    /// <summary>Marks of the trigger sweep: had a world shape in that step, and was placed in the sweep list in it.</summary>
+    public long LiveStamp, SweepStamp;
 }

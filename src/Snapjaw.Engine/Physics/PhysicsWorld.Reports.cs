@@ -63,21 +63,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Colliders with a world shape, sorted by the low X of their bounds for the sweep below. The order
-    // changes little from step to step, so the insertion sort is close to one pass.
+    // Colliders with a world shape, sorted by the low X of their bounds for the sweep below. The list
+    // is kept from step to step (leavers dropped, newcomers added at the end), so the order changes
+    // little and the insertion sort is close to one pass.
     readonly List<ColliderState> sweep = new();
+    long sweepStamp;
 
     void CollectTriggers()
     {
         nextTriggers.Clear();
-        sweep.Clear();
+        long stamp = ++sweepStamp;
         bool anyTrigger = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var cs = colliders[i];
             if (!cs.HasWorld) continue;
-            sweep.Add(cs);
+            cs.LiveStamp = stamp;
             anyTrigger |= cs.Collider.IsTrigger;
+        }
+        int kept = 0;
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var cs = sweep[i];
+            if (cs.LiveStamp != stamp || cs.SweepStamp == stamp) continue;
+            cs.SweepStamp = stamp;
+            sweep[kept++] = cs;
+        }
+        sweep.RemoveRange(kept, sweep.Count - kept);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var cs = colliders[i];
+            if (cs.LiveStamp != stamp || cs.SweepStamp == stamp) continue;
+            cs.SweepStamp = stamp;
+            sweep.Add(cs);
         }
         if (!anyTrigger) return;
         for (int i = 1; i < sweep.Count; i++)
@@ -191,7 +209,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled || !ReportHooks.Overrides(c.GetType(), (int)kind)) continue;
+            if (!ReportHooks.Overrides(c, (int)kind) || !c.IsActiveAndEnabled) continue;
             // Called in place, not through a delegate: reports of every step allocate nothing.
             try
             {
@@ -221,8 +239,15 @@ internal static class ReportHooks
         nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
     };
 
-    // Read on every report of every step: a lock-free lookup once the type is known.
     public static bool Overrides(Type t, int report) => (Cache.GetOrAdd(t, static type => MaskOf(type)) & (1 << report)) != 0;
+
+    // Read on every report of every step: kept on the component after the first look.
+    public static bool Overrides(Component c, int report)
+    {
+        int mask = c.reportMask;
+        if (mask < 0) c.reportMask = mask = Cache.GetOrAdd(c.GetType(), static type => MaskOf(type));
+        return (mask & (1 << report)) != 0;
+    }
 
     static int MaskOf(Type t)
     {

@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Two substeps keep the 0.02 s step as stable as Jitter's recommended 1/60 s.
                 SubstepCount = 2,
             };
+            if (!JitterDeterminism.Seed(world)) scene.Runtime.Log.Warning("physics: the broad phase's random source was not found; runs may not repeat exactly");
             return world;
         }
     }
@@ -398,6 +399,7 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         foreach (var rb in rigidbodies) rb.state = null;
         rigidbodies.Clear();
+        sweep.Clear();
         colliders.Clear();
         colliderStates.Clear();
         shapeOwners.Clear();

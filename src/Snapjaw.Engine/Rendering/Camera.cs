@@ -20,11 +20,19 @@ public sealed class Camera : Component
     public static Camera? Main(Runtime rt)
     {
         Camera? best = null;
+        var found = Found.Value!;
         foreach (var scene in rt.Scenes.LiveScenes)
-            foreach (var c in scene.FindAll<Camera>())
+        {
+            scene.FindAll(found);
+            foreach (var c in found)
                 if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+        }
+        found.Clear();
         return best;
     }
+
+    // Asked every frame by the renderer and the camera rig: one list per thread, reused.
+    static readonly ThreadLocal<List<Camera>> Found = new(() => new List<Camera>());
 
     /// <summary>A world point in this camera's view space: +X right, +Y up, +Z ahead.</summary>
     public Vector3 ToViewSpace(Vector3 world)

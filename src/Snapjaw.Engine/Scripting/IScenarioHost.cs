@@ -8,6 +8,9 @@ public interface IScenarioHost
     /// <summary>Runs one frame at the frame rate in force (and draws it, in a windowed run).</summary>
     void AdvanceFrame();
 
+    /// <summary>Runs one frame of exactly <paramref name="realSeconds"/> of real time.</summary>
+    void AdvanceFrame(float realSeconds);
+
     /// <summary>
     /// Moves the player's creature into contact with the nearest shown object tagged <paramref name="tag"/>
     /// (or the nearest living objective target for "target"). Returns null on success, else what was missing.

@@ -40,10 +40,20 @@ public sealed class ScenarioRunner
     public int Passed { get; private set; }
     public int Failed { get; private set; }
 
+    /// <summary>Folder that relative <c>dump</c> files are written to; by default the script's own folder.</summary>
+    public string? BaseFolder { get; set; }
+
+    /// <summary>When set, <c>dump</c> keeps its text in <see cref="Dumps"/> instead of writing the file (replays compare it).</summary>
+    public bool KeepDumps { get; set; }
+
+    /// <summary>The dumps this run has made, by full path, in order.</summary>
+    public List<(string Path, string Text)> Dumps { get; } = new();
+
     /// <summary>Runs every line of <paramref name="script"/>; returns the exit code (0 when nothing failed).</summary>
     public int Run(string script, string sourceName = "script")
     {
         this.sourceName = sourceName;
+        BaseFolder ??= Path.GetDirectoryName(Path.GetFullPath(sourceName));
         Rt.Log.LineWritten += EchoLog;
         try
         {
@@ -145,6 +155,20 @@ public sealed class ScenarioRunner
                 if (!topLevel) throw new ScenarioError("an until cannot run another until");
                 Until(line, tokens);
                 break;
+            case "step":
+                if (args.Count < 1) throw new ScenarioError("write: step SECONDS [KEY ...] [press OP [ARG]]");
+                Step(args);
+                break;
+            case "dump":
+                Arity(args, 1, 1, "dump FILE");
+                Dump(args[0].Text);
+                break;
+            case "seed":
+                Arity(args, 1, 1, "seed N");
+                if (!int.TryParse(args[0].Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    throw new ScenarioError($"'{args[0].Text}' is not a whole number");
+                Rt.Random.Reseed(seed);
+                break;
             case "screenshot":
                 Arity(args, 1, 1, "screenshot FILE");
                 if (host.Screenshot(args[0].Text) is { } note) output.WriteLine($"note {sourceName}:{lineNumber}: {note}");
@@ -182,18 +206,60 @@ public sealed class ScenarioRunner
 
     void Press(string op, ScenarioToken? arg)
     {
-        foreach (var b in Rt.Ui.PressableButtons())
-        {
-            if (!BoundTo(b, op, arg)) continue;
-            int failures = Rt.ExceptionCount;
-            b.Click();
-            if (Rt.ExceptionCount > failures) throw new ScenarioError($"a handler of the {op} button failed (see the log line above)");
-            return;
-        }
+        var b = PressableFor(op, arg);
+        int failures = Rt.ExceptionCount;
+        b.Click();
+        if (Rt.ExceptionCount > failures) throw new ScenarioError($"a handler of the {op} button failed (see the log line above)");
+    }
+
+    /// <summary>The button <c>press OP [ARG]</c> clicks: the first shown, pressable one bound to OP (with ARG).</summary>
+    internal static Button? FirstPressable(Runtime rt, string op, ScenarioToken? arg)
+    {
+        foreach (var b in rt.Ui.PressableButtons())
+            if (BoundTo(b, op, arg)) return b;
+        return null;
+    }
+
+    Button PressableFor(string op, ScenarioToken? arg)
+    {
+        if (FirstPressable(Rt, op, arg) is { } b) return b;
         throw new ScenarioError(arg is { } a ? $"no shown, pressable button for {op} {a}" : $"no shown, pressable button for {op}");
     }
 
-    static bool BoundTo(Button b, string op, ScenarioToken? arg)
+    void Step(List<ScenarioToken> args)
+    {
+        if (!float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || dt < 0 || float.IsNaN(dt))
+            throw new ScenarioError($"'{args[0].Text}' is not a number of seconds");
+        var inputs = StepInputs.Parse(args.Skip(1).ToList());
+        // The click is found before any input changes, as the interface would find it under the pointer.
+        var click = inputs.PressOp is { } op ? PressableFor(op, inputs.PressArg) : null;
+        inputs.Apply(Rt.Input);
+        if (inputs.Screen is { } screen) Rt.Ui.ScreenSize = screen;
+        if (inputs.Focus is { } focus) Rt.App.SetFocus(focus);
+        if (click != null) Rt.Ui.ClickInNextFrame(click);
+        int failures = Rt.ExceptionCount;
+        host.AdvanceFrame(dt);
+        if (click != null && Rt.ExceptionCount > failures) throw new ScenarioError($"a handler of the {inputs.PressOp} button failed (see the log line above)");
+    }
+
+    void Dump(string file)
+    {
+        string path = Path.GetFullPath(Path.Combine(BaseFolder ?? ".", file));
+        string text = Diagnostics.StateDump.Text(Rt);
+        if (KeepDumps) { Dumps.Add((path, text)); return; }
+        try
+        {
+            if (Path.GetDirectoryName(path) is { } folder) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScenarioError($"cannot write {path}: {ex.Message}");
+        }
+        Dumps.Add((path, text));
+    }
+
+    internal static bool BoundTo(Button b, string op, ScenarioToken? arg)
     {
         foreach (var binding in b.Bindings)
             if (binding.Method == op && (arg == null || ScenarioValues.ArgumentMatches(binding.Argument, arg.Value))) return true;

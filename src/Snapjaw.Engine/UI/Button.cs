@@ -22,8 +22,8 @@ public sealed class Button : Component
     /// <summary>A key that clicks the button while it is shown (for example Escape for a close button).</summary>
     public Key? Shortcut { get; set; }
     /// <summary>True while the pointer holds it down (the renderer draws the pressed look).</summary>
-    public bool IsPressed { get; internal set; }
-    public bool IsHovered { get; internal set; }
+    [field: Diagnostics.NotDumped] public bool IsPressed { get; internal set; }
+    [field: Diagnostics.NotDumped] public bool IsHovered { get; internal set; }
     public bool HasFocus => Runtime.Ui.Focused == this;
 
     /// <summary>True when the button is shown and would react to a click.</summary>

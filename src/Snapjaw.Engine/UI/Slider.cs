@@ -14,7 +14,7 @@ public sealed class Slider : Component
     public Image? Fill { get; set; }
     /// <summary>Colour of the host's plain track fill.</summary>
     public Color FillColor { get; set; } = UiPalette.Accent;
-    public bool IsDragged { get; internal set; }
+    [field: Diagnostics.NotDumped] public bool IsDragged { get; internal set; }
     public event Action<float>? ValueChanged;
 
     public float Value

@@ -47,7 +47,30 @@ public sealed class UiSystem
     public Button? Hovered { get; private set; }
     public Button? LastClicked { get; private set; }
 
-    internal void NotifyClicked(Button b) => LastClicked = b;
+    Button? queuedClick;
+    bool pointerClicking;
+
+    /// <summary>Every click of a button; the flag is true for a click of the pointer (made inside a frame).</summary>
+    public event Action<Button, bool>? ButtonClicked;
+
+    internal void NotifyClicked(Button b)
+    {
+        LastClicked = b;
+        // Only the pointer's own click counts as one; a click its handler makes in turn is the game's.
+        bool byPointer = pointerClicking;
+        pointerClicking = false;
+        ButtonClicked?.Invoke(b, byPointer);
+    }
+
+    /// <summary>Clicks <paramref name="b"/> in the next frame at the moment a pointer click would land (replays).</summary>
+    public void ClickInNextFrame(Button b) => queuedClick = b;
+
+    void PointerClick(Button b)
+    {
+        pointerClicking = true;
+        try { b.Click(); }
+        finally { pointerClicking = false; }
+    }
 
     public void Focus(Button? b) => Focused = b;
 
@@ -97,13 +120,33 @@ public sealed class UiSystem
     }
 
     /// <summary>Canvases of the live scenes, lowest sort order first.</summary>
-    public List<Canvas> Canvases()
+    public List<Canvas> Canvases() => new(SortedCanvases());
+
+    /// <summary>
+    /// The same canvases in a list owned by the system and refilled by each call, for the
+    /// drawing of every frame (no allocation). Do not keep it across calls.
+    /// </summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
     {
-        var canvases = new List<Canvas>();
+        sorted.Clear();
         foreach (var scene in runtime.Scenes.LiveScenes)
-            foreach (var c in scene.FindAll<Canvas>()) canvases.Add(c);
-        return canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        {
+            scene.FindAll(found);
+            sorted.AddRange(found);
+        }
+        found.Clear();
+        // Stable: equal sort orders keep scene order.
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var x = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && sorted[j].SortOrder > x.SortOrder) { sorted[j + 1] = sorted[j]; j--; }
+            sorted[j + 1] = x;
+        }
+        return sorted;
     }
+
+    readonly List<Canvas> sorted = new(), found = new();
 
     /// <summary>The topmost pressable button under a canvas point, unless a blocking image covers it.</summary>
     public Button? ButtonAt(Vector2 canvasPoint) => PointerTargetAt(canvasPoint) as Button;
@@ -169,7 +212,7 @@ public sealed class UiSystem
         // Nothing to route when the pointer neither moved nor changed and no key went down (most engine tests).
         bool moved = input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null) return;
+        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null && queuedClick == null) return;
 
         var point = ToCanvas(input.PointerPosition);
         var target = PointerTargetAt(point);
@@ -202,7 +245,13 @@ public sealed class UiSystem
             var b = pressed;
             pressed.IsPressed = false;
             pressed = null;
-            if (b == over) b.Click();
+            if (b == over) PointerClick(b);
+        }
+        if (queuedClick != null)
+        {
+            var q = queuedClick;
+            queuedClick = null;
+            PointerClick(q);
         }
         if (!input.AnyKeyDown) return;
 

@@ -39,15 +39,25 @@ public static class Scenery
     public static Mesh Palm(float height, float lean, int seed)
     {
         var m = new Mesh("palm");
-        int rings = 7;
+        int rings = 10;
         var top = Vector3.Zero;
+        // Each segment runs along the curve from one ring to the next, so a strong lean never
+        // pulls the trunk apart into floating blocks.
+        Vector3 Spine(float f) => new(lean * 0.45f * f * f * height, f * height, 0);
         for (int i = 0; i < rings; i++)
         {
-            float f = i / (float)rings;
-            var p = new Vector3(lean * f * f * height, f * height, 0);
-            float r = 0.22f - 0.08f * f;
-            m.Append(Primitives.Frustum(r * 1.1f, r, height / rings * 1.5f, 8), Matrix4x4.CreateTranslation(p + new Vector3(0, height / rings / 2, 0)), i % 2 == 0 ? ArtColors.PalmTrunk : Color.Lerp(ArtColors.PalmTrunk, ArtColors.DarkWood, 0.3f));
-            top = p + new Vector3(0, height / rings, 0);
+            float f0 = i / (float)rings, f1 = (i + 1) / (float)rings;
+            Vector3 a = Spine(f0), b = Spine(f1);
+            var along = b - a;
+            float length = along.Length();
+            var dir = along / length;
+            var axis = Vector3.Cross(Vector3.UnitY, dir);
+            var turn = axis.LengthSquared() < 1e-8f ? Quaternion.Identity
+                : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f)));
+            float r = 0.22f - 0.08f * f0;
+            var place = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) / 2);
+            m.Append(Primitives.Frustum(r * 1.1f, r, length * 1.15f, 8), place, i % 2 == 0 ? ArtColors.PalmTrunk : Color.Lerp(ArtColors.PalmTrunk, ArtColors.DarkWood, 0.3f));
+            top = b;
         }
         for (int k = 0; k < 7; k++)
         {

@@ -24,6 +24,16 @@ public static class Sounds
 
     public static AudioClip Splash() => Make("splash", 0.5f, (t, n) => n * Env(t, 0.01f, 0.35f) * 0.6f, lowPass: 0.4f);
 
+    /// <summary>A person's scream: a wavering cry that rises, breaks and falls; made once and shared.</summary>
+    public static AudioClip Scream() => scream ??= Make("scream", 0.9f, (t, n) =>
+    {
+        float pitch = 520f + 380f * MathF.Sin(MathF.PI * MathF.Min(t / 0.9f, 1f)) + 25f * MathF.Sin(t * 2 * MathF.PI * 7f);
+        float voice = Saw(t * pitch) * 0.5f + MathF.Sin(t * 2 * MathF.PI * pitch * 2f) * 0.25f + n * 0.15f;
+        return voice * Env(t, 0.04f, 0.7f) * 0.45f;
+    }, lowPass: 0.5f);
+
+    static AudioClip? scream;
+
     public static AudioClip Squeal() => Make("squeal", 0.6f, (t, n) =>
         Saw(t * (700 - t * 500)) * Env(t, 0.02f, 0.5f) * 0.4f);
 

@@ -45,7 +45,8 @@ public static class LivingLevelBuilder
         scene.NavMesh ??= Mesh(scene);
         BodySensors(director);
         PowerUps(scene, director);
-        var ui = Manual_UI.instance ?? scene.FindFirst<Manual_UI>(includeInactive: true);
+        // The scene's own interface: while it is built, the static instance still names the last level's.
+        var ui = scene.FindFirst<Manual_UI>(includeInactive: true) ?? Manual_UI.instance;
         if (ui != null && ui.Coins == null) ui.Coins = Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
 
         var root = scene.CreateObject("Living");

@@ -26,6 +26,7 @@ public class MenuScript_89 : Component
     public Label? Playercash;
     public SceneLoadOperation? async;
     public string PrivacyLink = "";
+    public PrivacyNotice? PrivacyNote;
 
     protected override void OnWake()
     {
@@ -85,7 +86,11 @@ public class MenuScript_89 : Component
 
     public void No() => exitPanel.SetActive(false);
 
-    public void privacy() => App.OpenUrl(PrivacyLink);
+    public void privacy()
+    {
+        bool opened = App.OpenUrl(PrivacyLink);
+        PrivacyNote?.Tell(PrivacyLink, opened);
+    }
 
     public void RateUS() { }
 

@@ -28,7 +28,8 @@ public class LevelKeyboard : Component
         if (steering && Runtime.Ui.Focused != null) Runtime.Ui.Focus(null);
         if (ui == null || ui.TransitionRunning) return;
 
-        if (Input.GetKeyDown(Key.Escape))
+        // The player's pause key (P unless rebound) works as Escape does.
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Input.Bindings[ControlBindings.Pause].GameKey))
         {
             if (ui.PausePannel is { ActiveInHierarchy: true }) ResumeKey?.Click();
             else if (ui.infoPanel is { ActiveInHierarchy: true }) CloseInfoKey?.Click();

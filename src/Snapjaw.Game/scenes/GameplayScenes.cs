@@ -39,6 +39,8 @@ public static class GameplayScenes
 
         var directorObject = scene.CreateObject("Director");
         var director = directorObject.AddComponent<Play_Script89>();
+        // The menus' banner would sit over the power-up buttons.
+        directorObject.AddComponent<HideBannerAd>();
 
         var splash = Sounds.Splash();
         var blood = Remains.Blood(scene, splash);
@@ -112,11 +114,11 @@ public static class GameplayScenes
                     var point = scene.CreateObject($"Target{k}.{i}", spawn);
                     point.Transform.SetPositionAndRotation(world.Ground(t.X, t.Z), Rotations.Euler(0, t.Yaw, 0));
                     GameObject obj;
-                    if (k == 0) obj = kinds.Template(t.Kind);
+                    if (k == 0) obj = kinds.Template(t);
                     else
                     {
                         // Later objectives stand in the level's scenery, off until their swap.
-                        obj = kinds.Place(t.Kind, point.Transform, levelObj);
+                        obj = kinds.Place(t, point.Transform, levelObj, path);
                         if (obj.GetComponent<HealthManager>() is { } h) h.ItemOflevel = true;
                         obj.SetActive(false);
                     }

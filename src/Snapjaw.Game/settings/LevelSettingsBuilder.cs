@@ -68,7 +68,13 @@ public static class LevelSettingsBuilder
         if (ui.enemybar != null) Prompt(ui.enemybar, "SenseKey", "{Sense}  SENSE PREY", UiKit.Bottom, new Vector2(0, 34), 20);
 
         var root = ui.GameObject;
-        Retemplate(root, "HintText/Line", "Turn with {TurnLeft} and {TurnRight}, swim with {Forward}, run with {Run}, bite with {Attack}");
+        // Bound key names can be longer than the shipped ones: the hint wraps onto a second line.
+        if (Retemplate(root, "HintText/Line", "Turn with {TurnLeft} and {TurnRight}, swim with {Forward}, run with {Run}, bite with {Attack}") is { } hint)
+        {
+            hint.Wrap = true;
+            hint.GetComponent<UiRect>()!.SizeDelta = new Vector2(880, 76);
+            hint.GameObject.Parent!.GetComponent<UiRect>()!.SizeDelta = new Vector2(900, 88);
+        }
         Retemplate(root, "LeftIndicator", "<  {TurnLeft}");
         Retemplate(root, "RightIndicator", "{TurnRight}  >");
     }
@@ -82,14 +88,15 @@ public static class LevelSettingsBuilder
         p.Template = template;
     }
 
-    static void Retemplate(GameObject root, string path, string template)
+    static Label? Retemplate(GameObject root, string path, string template)
     {
         var go = root.Scene.AllObjects().FirstOrDefault(o => o.Path.EndsWith(path, StringComparison.Ordinal));
         var label = go?.GetComponent<Label>();
-        if (label == null) return;
+        if (label == null) return null;
         var p = go!.AddComponent<BindingPrompt>();
         p.Text = label;
         p.Template = template;
+        return label;
     }
 
     static void Photo(Scene scene, Manual_UI ui, FreeLookCam rig)

@@ -130,7 +130,8 @@ public class SenseOutline : Component
                 {
                     int metres = (int)MathF.Round(Vector3.Distance(from, target.Transform.Position));
                     text.Text = $"{what} {metres} m";
-                    Put(text, at - dir * 62f, new Vector2(180, 30));
+                    // Beside the arrow, on the screen's side of it, clear of the arrow whichever way it points.
+                    Put(text, at - dir * (44f + 90f * MathF.Abs(dir.X) + 14f * MathF.Abs(dir.Y)), new Vector2(180, 30));
                 }
                 shown = true;
             }

@@ -11,7 +11,6 @@ public class SettingsPanel : Component
 {
     public Label? WindowSizeText, FullscreenText, VSyncText, QualityText, InvertText, ShakeText, NoBloodText, TextSizeText;
     public Slider? LookSpeedBar, DistanceBar;
-    public Label? LookSpeedText, DistanceText;
 
     [NotCopied] GameSettings settings = new();
 
@@ -70,8 +69,6 @@ public class SettingsPanel : Component
         Set(ShakeText, OnOff(settings.CameraShake));
         Set(NoBloodText, OnOff(settings.NoBlood));
         Set(TextSizeText, GameSettings.TextSizeNames[settings.TextSize]);
-        Set(LookSpeedText, settings.LookSpeed.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "x");
-        Set(DistanceText, settings.CameraDistance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m");
     }
 
     static string OnOff(bool on) => on ? "ON" : "OFF";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
@@ -12,7 +13,7 @@ namespace Snapjaw.Game.Scenes;
 public static class SettingsScreens
 {
     public static readonly Vector2 PanelSize = new(1120, 668);
-    const float ColumnStride = 540, RowTop = 92, RowStep = 76, LabelWidth = 250, ControlWidth = 260, SliderWidth = 200;
+    const float ColumnStride = 540, RowTop = 92, RowStep = 76, LabelWidth = 250, ControlWidth = 260, SliderWidth = 170, StepWidth = 86;
 
     /// <summary>Where row <paramref name="row"/> of column <paramref name="column"/> starts, from the panel's top left.</summary>
     public static Vector2 Row(int column, int row) => new(24 + column * ColumnStride, RowTop + row * RowStep);
@@ -20,11 +21,21 @@ public static class SettingsScreens
     public static void RowLabel(GameObject box, int column, int row, string name, string caption)
         => UiKit.Text(box, name + "Label", caption, 22, UiKit.TopLeft, Row(column, row) + new Vector2(0, 12), new Vector2(LabelWidth, 40), TextAlign.Left);
 
-    /// <summary>A slider in a row, at the place the volume sliders have.</summary>
-    public static Slider RowSlider(GameObject box, int column, int row, string name, string caption)
+    /// <summary>A slider in a row with a step button after it, so the keyboard alone can set it too.</summary>
+    public static Slider RowSlider(GameObject box, int column, int row, string name, string caption, AudioSource? fx = null,
+        float step = 0.1f, Func<float, string>? format = null)
     {
         RowLabel(box, column, row, name, caption);
-        return UiKit.Slider(box, name, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + 5, 12), new Vector2(SliderWidth, 40));
+        var slider = UiKit.Slider(box, name, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + 5, 12), new Vector2(SliderWidth, 40));
+        var b = UiKit.Button(box, name + "Step", "", UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + SliderWidth + 12, 0), new Vector2(StepWidth, 64), primary: false);
+        if (fx != null) b.Tapped(fx);
+        var stepper = b.GameObject.AddComponent<SliderStep>();
+        stepper.Target = slider;
+        stepper.Step = step;
+        stepper.Format = format;
+        stepper.Caption = UiKit.Text(b.GameObject, "Value", "", 20, UiKit.Center, Vector2.Zero, new Vector2(StepWidth, 64), color: Palette.Coin);
+        b.Bind(stepper, nameof(SliderStep.StepUp));
+        return slider;
     }
 
     public static void Build(GameObject canvas, GameObject box, AudioSource fx)
@@ -33,10 +44,11 @@ public static class SettingsScreens
         var holder = scene.CreateObject("Settings", box);
         var panel = holder.AddComponent<SettingsPanel>();
 
-        panel.LookSpeedBar = RowSlider(box, 0, 2, "LookSpeedBar", "LOOK SPEED");
-        panel.LookSpeedText = Value(box, 0, 2, "LookSpeedValue");
-        panel.DistanceBar = RowSlider(box, 0, 3, "DistanceBar", "CAMERA DISTANCE");
-        panel.DistanceText = Value(box, 0, 3, "DistanceValue");
+        const float lookRange = GameSettings.MaxLookSpeed - GameSettings.MinLookSpeed, distanceRange = GameSettings.MaxDistance - GameSettings.MinDistance;
+        panel.LookSpeedBar = RowSlider(box, 0, 2, "LookSpeedBar", "LOOK SPEED", fx, 0.25f / lookRange,
+            v => (GameSettings.MinLookSpeed + v * lookRange).ToString("0.00", CultureInfo.InvariantCulture) + "x");
+        panel.DistanceBar = RowSlider(box, 0, 3, "DistanceBar", "CAMERA DISTANCE", fx, 1f / distanceRange,
+            v => (GameSettings.MinDistance + v * distanceRange).ToString("0.0", CultureInfo.InvariantCulture) + " m");
         panel.TextSizeText = Choice(box, fx, panel, 0, 4, "TextSize", "TEXT SIZE", nameof(SettingsPanel.NextTextSize));
         panel.QualityText = Choice(box, fx, panel, 0, 5, "Quality", "QUALITY", nameof(SettingsPanel.NextQuality));
         panel.WindowSizeText = Choice(box, fx, panel, 1, 0, "WindowSize", "WINDOW SIZE", nameof(SettingsPanel.NextWindowSize));
@@ -49,13 +61,6 @@ public static class SettingsScreens
         var controls = Controls(canvas, fx);
         var open = UiKit.Button(box, "Controls", "CONTROLS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(300, UiKit.ButtonHeight), primary: false).Tapped(fx);
         open.Bind(controls.GetComponent<PanelSwitch>()!, nameof(PanelSwitch.Show));
-    }
-
-    // A slider's value, small, at the end of its row.
-    static Label Value(GameObject box, int column, int row, string name)
-    {
-        var l = UiKit.Text(box, name, "", 20, UiKit.TopLeft, Row(column, row) + new Vector2(LabelWidth + SliderWidth + 12, 12), new Vector2(70, 40), TextAlign.Left, Palette.Coin);
-        return l;
     }
 
     // A button whose caption is the option's value; each press moves to the next value.

@@ -13,6 +13,7 @@ public class AdsConsentFirstController : Component
     public GameObject consenttad_tickpanel = null!;
     public GameObject UserSplash = null!;
     public string PrivacyLink = "";
+    public PrivacyNotice? PrivacyNote;
     public static int firstcount;
     public string imagePath1 = "";
     public string imagePath2 = "";
@@ -122,7 +123,11 @@ public class AdsConsentFirstController : Component
 
     public void On_consentokMainbutton() => Store.SetInt(PrefKeys.ConsentAd, 1);
 
-    public void PrivacyOpen() => App.OpenUrl(PrivacyLink);
+    public void PrivacyOpen()
+    {
+        bool opened = App.OpenUrl(PrivacyLink);
+        PrivacyNote?.Tell(PrivacyLink, opened);
+    }
 
     IEnumerable<WaitFor> HandOver()
     {

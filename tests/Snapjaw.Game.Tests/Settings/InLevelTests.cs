@@ -127,6 +127,18 @@ public class LevelOptionsTests
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_resumes_as_escape_does()
+    {
+        var run = new UiRun().Begin();
+        run.Key(Key.P);
+        Assert.True(run.Ui.PausePannel!.ActiveSelf);
+        Assert.Equal(0f, run.TimeScale);
+
+        run.Key(Key.P);
+        Assert.True(run.Ui.Fake_loading!.ActiveSelf);
+    }
+
+    [Fact]
     public void Losing_focus_with_a_panel_up_changes_nothing()
     {
         var run = new UiRun().Frames(2);   // the mission panel is up

@@ -73,4 +73,21 @@ public class SettingsStoreTests
         Assert.Equal((1, 1, 0), (run.Store.GetInt(PrefKeys.TextSize), run.Store.GetInt(PrefKeys.Fullscreen), run.Store.GetInt(PrefKeys.Quality)));
         Assert.Equal("ON", run.Object("Fullscreen/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text);
     }
+
+    [Fact]
+    public void The_step_buttons_set_the_sliders_without_a_mouse()
+    {
+        var run = new FrontEndRun().Open("MENU");
+        run.Press(nameof(MenuScript_89.SettingPannelMethod));
+        var look = run.Object("LookSpeedBarStep").GetComponent<Snapjaw.Engine.UI.Button>()!;
+        look.Click();
+        run.Frames(1);
+        Assert.Equal(1.25f, run.Store.GetFloat(PrefKeys.LookSpeed));
+        Assert.Equal("1.25x", run.Object("LookSpeedBarStep/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text);
+
+        // The music volume is full after launch: one more step wraps it to silence.
+        run.Object("MusicBarStep").GetComponent<Snapjaw.Engine.UI.Button>()!.Click();
+        run.Frames(1);
+        Assert.Equal(0f, run.Store.GetFloat(PrefKeys.Music));
+    }
 }

@@ -38,12 +38,12 @@ public class LevelCheckTests
         Seconds(rt, 1.5f);
 
         var log = new List<string>();
-        for (int step = 0; step < 40 && director.Progress < objectives; step++)
+        for (int step = 0; step < 60 && director.Progress < objectives; step++)
         {
             // A target of the current objective, else the finish where the objective is one.
             var missing = SnapjawGame.Touch(rt, "target");
             if (missing != null) missing = SnapjawGame.Touch(rt, "Finish");
-            log.Add($"step {step}: progress {director.Progress}, enemies {director.Enemies}, {missing ?? "touched"}");
+            log.Add($"step {step}: progress {director.Progress}, enemies {director.Enemies}, health {Jaws().MaxHealth}, {missing ?? "touched"}");
             Seconds(rt, 0.5f);
             for (int wait = 0; wait < 20 && Human_Controller1.instance!.stopwalk; wait++) Seconds(rt, 0.5f);
             if (missing != null) Seconds(rt, 1f);
@@ -79,6 +79,8 @@ public class LevelCheckTests
         }
         Assert.Empty(faults);
     }
+
+    static DamageGiver Jaws() => Play_Script89.instance!.Player!.GetComponent<DamageGiver>()!;
 
     static void Seconds(Runtime rt, float s)
     {

@@ -49,6 +49,12 @@ public class LevelFileTests
     [InlineData("mission Again", "given twice")]
     [InlineData("place shark 0 0", "nothing builds a placement of kind 'shark'")]
     [InlineData("place coin 0 0 5 amount", "expected key=value")]
+    [InlineData("place coin 0 0 amonut=5", "a coin has no setting 'amonut'")]
+    [InlineData("place coin 0 0 amount=2.5", "whole number of coins")]
+    [InlineData("place patrol 0 0 look=shark points=0,0;4,0", "a patrol needs look=")]
+    [InlineData("place crate 0 0 size=3", "a crate takes no settings")]
+    [InlineData("objective Kill\ntarget walker 0 -4 0 pace=2", "a target has no setting 'pace'")]
+    [InlineData("objective Kill\ntarget walker 0 -4 0 speed=9", "at most 6")]
     [InlineData("place boat 0 30 90 route=0,30;40", "expected points")]
     [InlineData("spawn 0 140 0", "outside the ground")]
     [InlineData("palm 3 3", "before the first level")]
@@ -75,7 +81,8 @@ public class LevelFileTests
             time 60
             path 0 -8 4 -8
             objective Kill
-            target walker 0 -8 0 disable patrol=0,-8;6,-8 speed=2.5
+            target walker 0 -8 0 disable
+            place patrol 4 -10 look=fisher points=0,-8;6,-8 scareradius=2.5
             objective Kill
             target finish 0 30 0
             place boat 0 30 90 route=-20,30;20,30
@@ -83,12 +90,13 @@ public class LevelFileTests
         Assert.True(r.Ok, string.Join("\n", r.Errors));
         var level = r.Data!.Levels[0];
         Assert.Equal("Text with   spaces", level.Mission);
-        var walker = level.Objectives[0].Targets[0];
-        Assert.True(walker.DisableOnNext);
-        Assert.Equal(new[] { new Spot(0, -8), new Spot(6, -8) }, walker.Settings.Points("patrol"));
-        Assert.Equal(2.5f, walker.Settings.Number("speed", 0));
+        Assert.True(level.Objectives[0].Targets[0].DisableOnNext);
         Assert.Equal(new Placement("crate", 3, -10, 20), r.Data.Placements.Single() with { Settings = LineSettings.None });
-        Assert.Equal("boat", level.Placements.Single().Kind);
-        Assert.Equal(2, level.Placements.Single().Settings.Points("route").Length);
+        var living = LivingPlacements.From(level.Placements);
+        var patrol = Assert.Single(living.Patrols);
+        Assert.Equal(("fisher", new Spot(4, -10)), (patrol.Look, patrol.Start));
+        Assert.Equal(new[] { new Spot(0, -8), new Spot(6, -8) }, patrol.WayPoints);
+        // A route starts where its line stands.
+        Assert.Equal(new[] { new Spot(0, 30), new Spot(-20, 30), new Spot(20, 30) }, Assert.Single(living.Routes).Route);
     }
 }

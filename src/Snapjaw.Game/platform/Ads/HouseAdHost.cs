@@ -77,6 +77,11 @@ public sealed class HouseAdHost : Component
 
     internal void RaiseLater(Action a) => pending.Add(a);
 
+    // An interstitial belongs to the screen that asked for it: the next scene starts without it.
+    protected override void OnWake() => Scenes.SceneEnding += CloseOnSceneEnd;
+    protected override void OnRemove() => Scenes.SceneEnding -= CloseOnSceneEnd;
+    void CloseOnSceneEnd(Scene ending) => CloseInterstitial();
+
     string NextTitle() => HouseAdCopy.Items[copy % HouseAdCopy.Items.Length].Title;
     string NextLine() => HouseAdCopy.Items[copy++ % HouseAdCopy.Items.Length].Line;
 

@@ -31,8 +31,8 @@ internal static class MenuScene
 
         var (settings, box) = UiKit.Dialog(canvas, "SettingsPannel", SettingsScreens.PanelSize, "SETTINGS");
         settings.AddComponent<HideBannerAd>();
-        menu.MusicBar = SettingsScreens.RowSlider(box, 0, 0, "MusicBar", "MUSIC");
-        menu.soundBar = SettingsScreens.RowSlider(box, 0, 1, "soundBar", "SOUNDS");
+        menu.MusicBar = SettingsScreens.RowSlider(box, 0, 0, "MusicBar", "MUSIC", fx);
+        menu.soundBar = SettingsScreens.RowSlider(box, 0, 1, "soundBar", "SOUNDS", fx);
         SettingsScreens.Build(canvas, box, fx);
         // The consent answer can be taken back here; the start-up screen asks again on the next launch.
         var consent = scene.CreateObject("Consent");
@@ -55,6 +55,7 @@ internal static class MenuScene
         exit.SetActive(false);
         menu.exitPanel = exit;
 
+        menu.PrivacyNote = ScreenParts.PrivacyNotice(canvas);
         menu.LoadingImage = ScreenParts.LoadingPicture(canvas);
         menu.BGMusic = music;
         menu.buttontap = fx;

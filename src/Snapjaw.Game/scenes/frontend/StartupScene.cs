@@ -26,6 +26,7 @@ internal static class StartupScene
         controller.consentad_untickpanel = Page(canvas, "consentad_untickpanel", controller, ticked: false);
         controller.consenttad_tickpanel = Page(canvas, "consenttad_tickpanel", controller, ticked: true);
         controller.consenttad_tickpanel.SetActive(false);
+        controller.PrivacyNote = ScreenParts.PrivacyNotice(canvas);
     }
 
     /// <summary>A consent page over its picture; the plain blue stands in until the picture has loaded.</summary>

@@ -103,6 +103,7 @@ public static class GameplayActors
         h.DeadBlood = blood;
         h.Eatable = true;
         h.useDeadobj = true;
+        h.Deadsfx = Sounds.Scream();
         if (template) root.SetActive(false);
         return root;
     }

@@ -5,8 +5,11 @@ namespace Snapjaw.Game.Scenes;
 /// <summary>Where a target of an objective stands: its kind (a person's look, an animal, the finish), place and heading.</summary>
 public sealed record TargetSpot(string Kind, float X, float Z, float Yaw, bool DisableOnNext = false)
 {
-    /// <summary>Further settings of the line (patrol points, scare directions, speeds...), read by whoever builds the kind.</summary>
+    /// <summary>Further settings of the line: "speed" (metres a second) makes the target walk the level's path.</summary>
     public LineSettings Settings { get; init; } = LineSettings.None;
+
+    /// <summary>0 for a target that stands; else the speed at which it walks the level's path.</summary>
+    public float WalkSpeed => Settings.Number("speed", 0f);
 }
 
 /// <summary>One objective of a level: its kind and its targets.</summary>

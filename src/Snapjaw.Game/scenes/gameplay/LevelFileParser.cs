@@ -19,7 +19,7 @@ namespace Snapjaw.Game.Scenes;
 /// time SECONDS
 /// path X Z X Z ...
 /// objective Kill|Secure|Rescue
-/// target KIND X Z YAW [disable] [key=value ...]
+/// target KIND X Z YAW [disable] [speed=S]     (with a speed it walks the level's path)
 /// </code>
 /// A value holding commas is a list of points "x,z;x,z".
 /// </summary>
@@ -142,6 +142,7 @@ public sealed class LevelFileParser
         if (args.Length > 3 && !args[3].Contains('=')) { if (!Number(field, args[3], out yaw)) return; next = 4; }
         if (!OnGround(field, x, z)) return;
         if (SettingsFrom(field, args, next, allowDisable: false, out _) is not { } settings) return;
+        if (LivingPlacements.Fault(kind, settings) is { } fault) { Error(field, fault); return; }
         var p = new Placement(kind, x, z, yaw) { Settings = settings };
         if (level != null) level.Placements.Add((p, lineNo)); else placements.Add(p);
     }
@@ -248,6 +249,10 @@ public sealed class LevelFileParser
         if (!LevelKinds.Targets.Contains(kind)) { Error(field, $"no template for target kind '{kind}'"); return null; }
         if (!(Number(field, args[1], out var x) & Number(field, args[2], out var z) & Number(field, args[3], out var yaw)) || !OnGround(field, x, z)) return null;
         if (SettingsFrom(field, args, 4, allowDisable, out bool disable) is not { } settings) return null;
+        // A target's only setting is its walking speed; anything else is a typo.
+        if (settings.Keys.FirstOrDefault(k => k != "speed") is { } key) { Error(field, $"a target has no setting '{key}' (known: speed)"); return null; }
+        if (settings.Has("speed") && !(settings.Number("speed", -1) is > 0 and <= 6)) { Error(field, "a target's speed must be a number of metres a second above 0 and at most 6"); return null; }
+        if (settings.Has("speed") && (kind == LevelKinds.Finish || kind == LevelKinds.Bear)) { Error(field, $"a {kind} cannot walk the path"); return null; }
         return new TargetSpot(kind, x, z, yaw, disable) { Settings = settings };
     }
 

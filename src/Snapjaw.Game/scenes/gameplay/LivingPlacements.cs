@@ -19,6 +19,42 @@ public static class LivingPlacements
         ("forward", ScaryDirection.Forward), ("backward", ScaryDirection.Backward), ("right", ScaryDirection.Right), ("left", ScaryDirection.Left),
     };
 
+    static readonly Dictionary<string, string[]> Keys = new()
+    {
+        ["patrol"] = new[] { "look", "points", "random", "stands", "forward", "backward", "right", "left", "scareradius" },
+        ["stroller"] = new[] { "route", "speed" },
+        ["swimmer"] = new[] { "route", "speed" },
+        ["boat"] = new[] { "route", "speed" },
+        ["dolphin"] = new[] { "route", "speed" },
+        ["coin"] = new[] { "amount" },
+        ["boatswap"] = new[] { "zone", "radius" },
+        ["umbrella"] = new[] { "speed" },
+    };
+
+    static readonly string[] PointKeys = { "points", "forward", "backward", "right", "left", "route", "zone" };
+
+    /// <summary>What is wrong with a living placement's settings, or null.</summary>
+    public static string? Fault(string kind, LineSettings s)
+    {
+        var known = Keys.TryGetValue(kind, out var k) ? k : System.Array.Empty<string>();
+        foreach (var key in s.Keys)
+        {
+            if (!known.Contains(key)) return known.Length == 0 ? $"a {kind} takes no settings ('{key}')" : $"a {kind} has no setting '{key}' (known: {string.Join(", ", known)})";
+            var v = s.Text(key)!;
+            if (PointKeys.Contains(key)) { if (s.Points(key).Length == 0 && !v.Contains(',')) return $"setting '{key}': expected points x,z;x,z, not '{v}'"; }
+            else if (key != "look" && !float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
+                return $"setting '{key}': '{v}' is not a number";
+        }
+        if (kind == "patrol")
+        {
+            var look = s.Text("look");
+            if (look == null || !Art.PersonModels.Looks.Any(l => l.Name == look)) return $"a patrol needs look= one of {string.Join(", ", Art.PersonModels.Looks.Select(l => l.Name))}";
+            if (s.Points("points").Length < 2) return "a patrol needs points= at least two waypoints";
+        }
+        if (kind == "coin" && s.Number("amount", 25) is var a && (a < 0 || a != MathF.Floor(a))) return "a coin's amount must be a whole number of coins, 0 or more";
+        return null;
+    }
+
     public static bool Any(IEnumerable<Placement> placements) => placements.Any(p => Kinds.Contains(p.Kind));
 
     public static LivingWorldData From(IEnumerable<Placement> placements)

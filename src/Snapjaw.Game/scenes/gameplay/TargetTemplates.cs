@@ -1,5 +1,7 @@
 using Snapjaw.Engine;
+using Snapjaw.Engine.Navigation;
 using Snapjaw.Game.Art;
+using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes;
 
@@ -27,6 +29,30 @@ public sealed class TargetTemplates
     public Dictionary<string, GameObject> All { get; } = new(StringComparer.Ordinal);
 
     public GameObject Template(string kind) => All[kind];
+
+    /// <summary>The template of a target: its kind's, or for a walking target one that walks the level's path at its speed.</summary>
+    public GameObject Template(TargetSpot t)
+    {
+        if (t.WalkSpeed <= 0) return All[t.Kind];
+        var key = $"{t.Kind}@{t.WalkSpeed}";
+        if (!All.TryGetValue(key, out var template)) All[key] = template = Walking(Make(t.Kind, template: true), t.WalkSpeed, null);
+        return template;
+    }
+
+    /// <summary>A target built in place; a walking one is given <paramref name="path"/> (copies get theirs from the director).</summary>
+    public GameObject Place(TargetSpot t, Transform at, GameObject parent, WaypointPath path)
+    {
+        var go = Place(t.Kind, at, parent);
+        return t.WalkSpeed > 0 ? Walking(go, t.WalkSpeed, path) : go;
+    }
+
+    static GameObject Walking(GameObject go, float speed, WaypointPath? path)
+    {
+        if (go.GetComponent<NavMeshAgent>() is { } agent) agent.Speed = speed;
+        var follower = go.AddComponent<WaypointAgentFollower>();
+        if (path != null) follower.SetPath(path);
+        return go;
+    }
 
     /// <summary>A shown object of <paramref name="kind"/> built under <paramref name="parent"/> at <paramref name="at"/>.</summary>
     public GameObject Place(string kind, Transform at, GameObject parent)

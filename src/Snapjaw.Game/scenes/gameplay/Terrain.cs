@@ -123,7 +123,7 @@ public sealed class RiverTerrain : Terrain
         env.FogColor = Color.FromHex("#B8D8B0");
         env.FogStart = 45f;
         env.FogEnd = 150f;
-        env.WaterColor = new Color(0.25f, 0.42f, 0.3f, 0.86f);
+        env.WaterColor = new Color(0.24f, 0.52f, 0.55f, 0.8f);
         env.WaveHeight = 0.08f;
     }
 
@@ -162,11 +162,11 @@ public sealed class HarbourTerrain : Terrain
         env.Sky = Material.Sky("dusk sky", Color.FromHex("#2B2A5A"), Color.FromHex("#F08A4B"), Color.FromHex("#4A3550"));
         env.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.35f, 0.5f));
         env.SunColor = Color.FromHex("#FFB27A");
-        env.Ambient = new Color(0.32f, 0.3f, 0.42f);
+        env.Ambient = new Color(0.4f, 0.36f, 0.48f);
         env.FogColor = Color.FromHex("#A86A6A");
         env.FogStart = 40f;
         env.FogEnd = 140f;
-        env.WaterColor = new Color(0.12f, 0.22f, 0.38f, 0.88f);
+        env.WaterColor = new Color(0.2f, 0.36f, 0.55f, 0.85f);
         env.WaveHeight = 0.1f;
     }
 

@@ -1,0 +1,37 @@
+using Snapjaw.Engine.Store;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Tests.World;
+
+public class DataErrorScreenTests
+{
+    [Fact]
+    public void ABrokenFileShowsItsErrorInsteadOfTheLevelAndHomeLeadsToTheMenu()
+    {
+        var folder = Directory.CreateTempSubdirectory("snapjaw-levels");
+        var before = LevelFiles.Folder;
+        try
+        {
+            File.Copy(Path.Combine(RepoFolders.BadFiles, "negative-time.txt"), Path.Combine(folder.FullName, "mode0.txt"));
+            LevelFiles.Folder = folder.FullName;
+            var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+            rt.RethrowExceptions = true;
+            var scene = rt.Scenes.LoadNow(SceneNames.Beach);
+            rt.RunFrame(1f / 30f);
+
+            Assert.Empty(scene.FindAll<Play_Script89>(includeInactive: true));
+            var text = string.Join("\n", scene.FindAll<Label>().Select(l => l.Text));
+            Assert.Contains("mode0.txt line 5: level 0, time: the time limit is negative", text);
+
+            scene.FindAll<Button>().Single(b => b.GameObject.Name == "Home").Click();
+            rt.RunFrame(1f / 30f);
+            Assert.Equal(SceneNames.Menu, rt.Scenes.ActiveScene!.Name);
+        }
+        finally
+        {
+            LevelFiles.Folder = before;
+            folder.Delete(recursive: true);
+        }
+    }
+}
