@@ -7,7 +7,8 @@ namespace Snapjaw.Reliability.Tests.Play;
 
 public class SoakTests(ITestOutputHelper output)
 {
-    // One round: every screen in the order a player meets them, then every level of every mode.
+    // One round: every screen in the order a player meets them, then every level of every mode
+    // (the short run takes the first, a middle and the last level of each).
     // The start-up screen comes only once, first, as in the game (which never goes back to it).
     static List<(string scene, int mode, int level)> Round()
     {
@@ -19,7 +20,8 @@ public class SoakTests(ITestOutputHelper output)
         for (int mode = 0; mode < SceneNames.Gameplay.Length; mode++)
         {
             int levels = GameplayScenes.DataFor(mode).Levels.Length;
-            for (int level = 0; level < levels; level++) stops.Add((SceneNames.Gameplay[mode], mode, level));
+            var chosen = RunLength.Long ? Enumerable.Range(0, levels) : new[] { 0, levels / 2, levels - 1 }.Distinct();
+            foreach (int level in chosen) stops.Add((SceneNames.Gameplay[mode], mode, level));
         }
         return stops;
     }
