@@ -5,14 +5,14 @@ namespace Snapjaw.Game.Tests.World;
 public class LevelFileTests
 {
     [Fact]
-    public void EveryShippedFileParsesIntoFifteenLevelsOfItsOwnTerrain()
+    public void EveryShippedFileParsesIntoAsManyLevelsAsTheLevelSelectionShowsOnItsOwnTerrain()
     {
         Assert.Empty(LevelFiles.CheckAll(LevelFiles.DefaultFolder).Select(e => e.ToString()));
         var terrains = new[] { Terrain.Bay, Terrain.River, Terrain.Harbour };
         for (int mode = 0; mode < LevelFiles.Modes; mode++)
         {
             var data = GameplayScenes.DataFor(mode);
-            Assert.Equal(15, data.Levels.Length);
+            Assert.Equal(LevelSelectScene.Levels, data.Levels.Length);
             Assert.Equal(terrains[mode], data.Terrain);
             Assert.Equal(15, data.Levels.Select(l => l.Mission).Distinct().Count());
             // Later levels ask for more: more targets in the second half than in the first.
