@@ -58,6 +58,7 @@ public class LevelFileTests
     [InlineData("place boat 0 30 90 route=0,30;40", "expected points")]
     [InlineData("spawn 0 140 0", "outside the ground")]
     [InlineData("palm 3 3", "before the first level")]
+    [InlineData("senses 4", "belongs to the whole scene")]
     [InlineData("objective Capture", "expected Kill, Secure or Rescue")]
     [InlineData("objective Kill\ntarget walker 0 -4 0\nobjective Kill\ntarget bear 0 -8 0", "only be a target of the level's first objective")]
     public void LineFaultsAreNamed(string line, string message)
