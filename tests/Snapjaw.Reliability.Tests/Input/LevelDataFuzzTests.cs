@@ -34,7 +34,7 @@ public class LevelDataFuzzTests(ITestOutputHelper output)
             var damaged = Damage(lines, rng, out var what);
             LoadResult result;
             try { result = LevelFileParser.Parse(damaged, name); }
-            catch (Exception ex) { Assert.Fail($"{what}: the parser threw {ex.GetType().Name}: {ex.Message}"); return; }
+            catch (Exception ex) { Assert.Fail($"{what}: the parser threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); return; }
 
             if (result.Errors.Count > 0)
             {
@@ -55,6 +55,18 @@ public class LevelDataFuzzTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"{name}: {mutants} damaged files, {refused} refused, {accepted} accepted, {built} of those built and played");
+    }
+
+    // Damage the fuzz found slipping past the checks, each as one line put into the first level.
+    [Theory]
+    [InlineData("place patrol 0 0 look=walker points=30", "points")]
+    [InlineData("place stroller 0 0 route=5", "route")]
+    public void Damage_once_found_by_the_fuzz_is_refused_by_name(string line, string named)
+    {
+        var lines = File.ReadAllLines(Path.Combine(LevelFiles.DefaultFolder, LevelFiles.FileName(0))).ToList();
+        lines.Insert(lines.FindIndex(l => l.StartsWith("level ", StringComparison.Ordinal)) + 1, line);
+        var result = LevelFileParser.Parse(string.Join('\n', lines), "mode0.txt");
+        Assert.Contains(result.Errors, e => e.ToString().Contains(named));
     }
 
     // The accepted data's every level, built and played for a moment.
