@@ -53,23 +53,49 @@ static class Probes
     public static int Allocs(string[] args)
     {
         string name = args.FirstOrDefault() ?? "mode0";
-        var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
-        for (int i = 0; i < 300; i++) level.Frame();
-        double PerFrame()
+        BenchLevels Fresh()
         {
-            for (int i = 0; i < 30; i++) level.Frame();
+            var l = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
+            for (int i = 0; i < 300; i++) l.Frame();
+            return l;
+        }
+        double PerFrame(BenchLevels l)
+        {
+            for (int i = 0; i < 30; i++) l.Frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) level.Frame();
+            for (int i = 0; i < 300; i++) l.Frame();
             return (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
         }
-        Console.WriteLine($"{name}: {PerFrame():F0} bytes/frame with everything on");
-        var all = level.Scene.FindAll<Component>();
-        foreach (var group in all.GroupBy(c => c.GetType()).OrderBy(g => g.Key.Name))
+        var level = Fresh();
+        Console.WriteLine($"{name}: {PerFrame(level):F0} bytes/frame with everything on");
+        // Each type is switched off in a level of its own, so one switch-off never colours the next.
+        foreach (var type in level.Scene.FindAll<Component>().Select(c => c.GetType()).Distinct().OrderBy(t => t.Name))
         {
-            var on = group.Where(c => c.Enabled).ToList();
+            var l = Fresh();
+            var on = l.Scene.FindAll<Component>().Where(c => c.GetType() == type && c.Enabled).ToList();
             foreach (var c in on) c.Enabled = false;
-            Console.WriteLine($"  without {group.Key.Name,-24} ({on.Count,4}): {PerFrame(),8:F0}");
-            foreach (var c in on) c.Enabled = true;
+            Console.WriteLine($"  without {type.Name,-24} ({on.Count,4}): {PerFrame(l),8:F0}");
+        }
+        return 0;
+    }
+
+    /// <summary><c>paths</c>: bytes allocated by fresh destinations for the stress level's walkers.</summary>
+    public static int Paths()
+    {
+        var l = new BenchLevels(0, stress: true);
+        for (int i = 0; i < 300; i++) l.Frame();
+        var agents = l.Scene.FindAll<Snapjaw.Engine.Navigation.NavMeshAgent>();
+        var rng = new GameRandom(9);
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int ok = 0;
+            foreach (var a in agents)
+            {
+                var p = a.Transform.Position + new System.Numerics.Vector3(rng.Range(-30f, 30f), 0, rng.Range(-30f, 30f));
+                if (a.SetDestination(p)) ok++;
+            }
+            Console.WriteLine($"{agents.Count} SetDestination ({ok} found): {GC.GetAllocatedBytesForCurrentThread() - before} bytes");
         }
         return 0;
     }

@@ -6,6 +6,7 @@ switch (args.FirstOrDefault())
 {
     case "frames": return Probes.Frames(args.Skip(1).ToArray());
     case "allocs": return Probes.Allocs(args.Skip(1).ToArray());
+    case "paths": return Probes.Paths();
     case "memory": return Probes.SceneLoads(args.Skip(1).ToArray());
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -85,7 +85,16 @@ public sealed class ControlBindings
     /// <summary>True once a device mapping has filled <see cref="DeviceKeys"/>; scripted runs press game keys directly.</summary>
     public bool DeviceFed { get; internal set; }
 
-    public InputAction this[string name] => actions.Find(a => a.Name == name) ?? throw new KeyNotFoundException($"no action '{name}'");
+    // Asked every frame by the level's keys: a plain loop, no closure.
+    public InputAction this[string name]
+    {
+        get
+        {
+            foreach (var a in actions)
+                if (a.Name == name) return a;
+            throw new KeyNotFoundException($"no action '{name}'");
+        }
+    }
 
     public Key KeyOf(string action) => this[action].Key;
     public PadButton PadOf(string action) => this[action].Pad;

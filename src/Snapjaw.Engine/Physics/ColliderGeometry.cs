@@ -69,16 +69,61 @@ internal static class ColliderGeometry
     /// <summary>Triangle shapes of a ground collider, in its object's frame (unscaled vertices times the object's scale).</summary>
     public static List<RigidBodyShape> CreateGround(Collider c, Vector3 scale)
     {
+        var shapes = new List<RigidBodyShape>();
+        var tm = c is HeightFieldCollider hf ? GroundMeshes.For(hf, scale) : MeshOf(c, scale);
+        if (tm == null) return shapes;
+        foreach (var s in TriangleShape.CreateAllShapes(tm)) shapes.Add(s);
+        return shapes;
+    }
+
+    internal static TriangleMesh? MeshOf(Collider c, Vector3 scale)
+    {
         var tris = new List<(Vector3 A, Vector3 B, Vector3 C)>();
         if (c is HeightFieldCollider hf) hf.Triangles(tris);
         else if (c is MeshCollider mesh) mesh.Triangles(tris);
+        if (tris.Count == 0) return null;
         var list = new List<JTriangle>(tris.Count);
         foreach (var (a, b, cc) in tris)
             list.Add(new JTriangle((a * scale).ToJ(), (b * scale).ToJ(), (cc * scale).ToJ()));
-        var shapes = new List<RigidBodyShape>(list.Count);
-        if (list.Count == 0) return shapes;
-        var tm = new TriangleMesh(list, true);
-        foreach (var s in TriangleShape.CreateAllShapes(tm)) shapes.Add(s);
-        return shapes;
+        return new TriangleMesh(list, true);
+    }
+}
+
+/// <summary>
+/// Triangle meshes of height fields, kept for the next load of the same ground (a level loaded
+/// again builds the same heights). The mesh is only read once made, so worlds can share it; each
+/// world still makes its own shapes.
+/// </summary>
+internal static class GroundMeshes
+{
+    const int Kept = 16;
+
+    sealed record Entry(float[] Heights, int Rows, int Cols, float Cell, Vector3 Origin, Vector3 Scale, TriangleMesh Mesh);
+
+    static readonly List<Entry> Cache = new();
+
+    public static TriangleMesh? For(HeightFieldCollider hf, Vector3 scale)
+    {
+        var h = hf.Heights;
+        if (h.Length == 0) return null;
+        int rows = h.GetLength(0), cols = h.GetLength(1);
+        var origin = hf.Origin + hf.Center;
+        var flat = new float[h.Length];
+        System.Runtime.InteropServices.MemoryMarshal.CreateSpan(ref h[0, 0], h.Length).CopyTo(flat);
+        lock (Cache)
+        {
+            foreach (var e in Cache)
+                if (e.Rows == rows && e.Cols == cols && e.Cell == hf.CellSize && e.Origin == origin && e.Scale == scale
+                    && e.Heights.AsSpan().SequenceEqual(flat))
+                    return e.Mesh;
+        }
+        var mesh = ColliderGeometry.MeshOf(hf, scale);
+        if (mesh == null) return null;
+        lock (Cache)
+        {
+            if (Cache.Count >= Kept) Cache.RemoveAt(0);
+            Cache.Add(new Entry(flat, rows, cols, hf.CellSize, origin, scale, mesh));
+        }
+        return mesh;
     }
 }

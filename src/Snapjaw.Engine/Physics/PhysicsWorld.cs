@@ -34,6 +34,11 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Rigidbody> rigidbodies = new();
     readonly Dictionary<ulong, ColliderState> shapeOwners = new();
     bool disposed;
+    // The scene is ending and the whole world goes with it: leavers are not taken out one by one.
+    bool closing;
+
+    /// <summary>Called before a scene's objects are switched off for good; <see cref="Dispose"/> follows.</summary>
+    internal void BeginClose() => closing = true;
 
     internal PhysicsWorld(Scene scene) => this.scene = scene;
 
@@ -75,6 +80,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Collider c)
     {
+        if (closing) return;
         if (!colliderStates.Remove(c, out var cs)) return;
         colliders.Remove(cs);
         RemoveShapes(cs);
@@ -89,6 +95,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Rigidbody rb)
     {
+        if (closing)
+        {
+            // The body keeps its velocity for a later life, as below; the world goes as a whole.
+            if (rb.state is { } last) { var lv = last.Velocity; rb.state = null; rb.Velocity = lv; }
+            return;
+        }
         if (!rigidbodies.Remove(rb)) return;
         var bs = rb.state;
         if (bs == null) return;

@@ -35,14 +35,8 @@ public sealed class SceneManager
     /// <summary>Raised before a scene ends.</summary>
     public event Action<Scene>? SceneEnding;
 
-    public IEnumerable<Scene> LiveScenes
-    {
-        get
-        {
-            yield return Persistent;
-            if (ActiveScene != null) yield return ActiveScene;
-        }
-    }
+    /// <remarks>A struct sequence: a <c>foreach</c> over it, done many times a frame, allocates nothing.</remarks>
+    public LiveSceneList LiveScenes => new(Persistent, ActiveScene);
 
     /// <summary>Adds a scene at the next build position.</summary>
     public SceneDefinition Register(string name, Action<Scene> builder)
@@ -131,6 +125,7 @@ public sealed class SceneManager
         if (old != null)
         {
             SceneEnding?.Invoke(old);
+            old.Physics.BeginClose();
             runtime.Lifecycle.DeactivateScene(old);
             old.Physics.Dispose();
             runtime.ForgetRemovalsOf(old);
@@ -188,4 +183,47 @@ public sealed class SceneLoadOperation
 
     /// <summary>Another scene change won; this load will never complete.</summary>
     public bool Dropped { get; internal set; }
+}
+
+/// <summary>The persistent scene, then the active scene if there is one.</summary>
+public readonly struct LiveSceneList : IEnumerable<Scene>
+{
+    readonly Scene persistent;
+    readonly Scene? active;
+
+    internal LiveSceneList(Scene persistent, Scene? active)
+    {
+        this.persistent = persistent;
+        this.active = active;
+    }
+
+    public Enumerator GetEnumerator() => new(persistent, active);
+    IEnumerator<Scene> IEnumerable<Scene>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Scene>
+    {
+        readonly Scene persistent;
+        readonly Scene? active;
+        int index;
+
+        internal Enumerator(Scene persistent, Scene? active)
+        {
+            this.persistent = persistent;
+            this.active = active;
+            index = -1;
+        }
+
+        public Scene Current => index == 0 ? persistent : active!;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            index++;
+            return index == 0 || index == 1 && active != null;
+        }
+
+        public void Reset() => index = -1;
+        public void Dispose() { }
+    }
 }

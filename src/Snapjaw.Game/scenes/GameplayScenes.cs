@@ -2,6 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Audio;
+using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
@@ -163,6 +164,9 @@ public static class GameplayScenes
         for (int n = 0; n < data.Levels.Length; n++)
             if (LivingPlacements.Any(data.Levels[n].Placements))
                 LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
+        if (data.SenseRadius > 0)
+            foreach (var person in scene.FindAll<Controller>(includeInactive: true))
+                if (person.GameObject.Find("Senses")?.GetComponent<SphereCollider>() is { } senses) senses.Radius = data.SenseRadius;
         LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
     }
 }

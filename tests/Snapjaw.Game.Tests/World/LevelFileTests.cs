@@ -5,14 +5,14 @@ namespace Snapjaw.Game.Tests.World;
 public class LevelFileTests
 {
     [Fact]
-    public void EveryShippedFileParsesIntoFifteenLevelsOfItsOwnTerrain()
+    public void EveryShippedFileParsesIntoAsManyLevelsAsTheLevelSelectionShowsOnItsOwnTerrain()
     {
         Assert.Empty(LevelFiles.CheckAll(LevelFiles.DefaultFolder).Select(e => e.ToString()));
         var terrains = new[] { Terrain.Bay, Terrain.River, Terrain.Harbour };
         for (int mode = 0; mode < LevelFiles.Modes; mode++)
         {
             var data = GameplayScenes.DataFor(mode);
-            Assert.Equal(15, data.Levels.Length);
+            Assert.Equal(LevelSelectScene.Levels, data.Levels.Length);
             Assert.Equal(terrains[mode], data.Terrain);
             Assert.Equal(15, data.Levels.Select(l => l.Mission).Distinct().Count());
             // Later levels ask for more: more targets in the second half than in the first.
@@ -58,6 +58,7 @@ public class LevelFileTests
     [InlineData("place boat 0 30 90 route=0,30;40", "expected points")]
     [InlineData("spawn 0 140 0", "outside the ground")]
     [InlineData("palm 3 3", "before the first level")]
+    [InlineData("senses 4", "belongs to the whole scene")]
     [InlineData("objective Capture", "expected Kill, Secure or Rescue")]
     [InlineData("objective Kill\ntarget walker 0 -4 0\nobjective Kill\ntarget bear 0 -8 0", "only be a target of the level's first objective")]
     public void LineFaultsAreNamed(string line, string message)

@@ -19,7 +19,7 @@ public static class DataErrorScreen
         UiKit.Text(panel, "Message", string.Join("\n", lines), UiKit.TextSize, UiKit.Top, new Vector2(0, 100), new Vector2(1020, 320), TextAlign.Left, Palette.Text);
         var home = canvas.AddComponent<DataErrorHome>();
         home.Errors = errors.Select(e => e.ToString()).ToArray();
-        var button = UiKit.Button(panel, "Home", "Home", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(260, 72));
+        var button = UiKit.Button(panel, "Home", "HOME", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(260, 72));
         button.Bind(home, nameof(DataErrorHome.Home));
         button.Shortcut = Key.Enter;
     }

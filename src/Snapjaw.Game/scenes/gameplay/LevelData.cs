@@ -48,6 +48,9 @@ public sealed record WorldData(LevelData[] Levels, Spot[] Palms, Spot[] Huts, Sp
     /// <summary>Shared placements other than palms, huts, rocks and docks (trees, sheds, lamps, moored boats...).</summary>
     public Placement[] Placements { get; init; } = System.Array.Empty<Placement>();
 
+    /// <summary>How far standing people sense the creature, metres; 0 keeps the builder's own.</summary>
+    public float SenseRadius { get; init; }
+
     /// <summary>The file the data came from, for messages.</summary>
     public string Source { get; init; } = "";
 }

@@ -9,6 +9,7 @@ namespace Snapjaw.Game.Scenes;
 /// by <see cref="LevelFileRules"/>.
 /// <code>
 /// terrain bay|river|harbour
+/// senses METRES                                 (how far standing people sense the creature)
 /// palm X Z | hut X Z | rock X Z | dock X Z
 /// bystander KIND X Z YAW [key=value ...]
 /// place KIND X Z [YAW] [key=value ...]          (also inside a level: its own scenery)
@@ -33,6 +34,7 @@ public sealed class LevelFileParser
     readonly List<Placement> placements = new();
     string? terrain;
     int terrainLine;
+    float senses;
     ParsedLevel? level;
     int lineNo;
 
@@ -90,6 +92,7 @@ public sealed class LevelFileParser
         switch (word)
         {
             case "terrain": Terrain(args); break;
+            case "senses": Senses(args); break;
             case "palm": WorldSpot(word, args, palms); break;
             case "hut": WorldSpot(word, args, huts); break;
             case "rock": WorldSpot(word, args, rocks); break;
@@ -121,6 +124,15 @@ public sealed class LevelFileParser
         if (terrain != null) { Error("terrain", $"the terrain is already given on line {terrainLine}"); return; }
         terrain = args[0];
         terrainLine = lineNo;
+    }
+
+    void Senses(string[] args)
+    {
+        if (level != null) { Error("senses", "the sense radius belongs to the whole scene: put it before the first level"); return; }
+        if (args.Length != 1) { Error("senses", "expected a radius in metres"); return; }
+        if (!Number("senses", args[0], out var r)) return;
+        if (r < 0.5f || r > 20f) { Error("senses", $"the sense radius must lie between 0.5 and 20 metres ({args[0]})"); return; }
+        senses = r;
     }
 
     void WorldSpot(string field, string[] args, List<Spot> into)
@@ -305,6 +317,7 @@ public sealed class LevelFileParser
         return new LoadResult(new WorldData(data!, palms.ToArray(), huts.ToArray(), rocks.ToArray(), docks.ToArray(), bystanders.ToArray())
         {
             Terrain = terrain!,
+            SenseRadius = senses,
             Placements = placements.ToArray(),
             Source = file,
         }, errors);
