@@ -197,9 +197,13 @@ public class Human_Controller1 : Component
         Enabled = false;
     }
 
+    // The rig that follows this creature. The director's own reference is taken first: while the
+    // eating close-up is still on, the main camera is the shot's, which carries no rig.
+    FreeLookCam? Rig => Play_Script89.instance?.playercamera?.GetComponentInChildren<FreeLookCam>(true) ?? FreeLookCam.OfMainCamera(Runtime);
+
     public void StoptheWalk()
     {
-        var rig = FreeLookCam.OfMainCamera(Runtime);
+        var rig = Rig;
         if (rig != null) rig.Following = false;
         CrossFade("Crocodile_Eat");
         stopwalk = true;
@@ -207,8 +211,13 @@ public class Human_Controller1 : Component
 
     public void StartTheWalk()
     {
-        var rig = FreeLookCam.OfMainCamera(Runtime);
-        if (rig != null) rig.Following = true;
+        var rig = Rig;
+        if (rig != null)
+        {
+            // Back from the close-up: cut straight to behind the creature rather than drift from where the rig was left.
+            if (!rig.Following) rig.Recenter();
+            rig.Following = true;
+        }
         CrossFade("idleStand");
         stopwalk = false;
     }

@@ -60,6 +60,9 @@ public partial class Play_Script89 : Component
     // The copies made of the first objective's templates, by index, so that a later swap can
     // switch off the flagged ones (the templates themselves are never in the world).
     [NotCopied] GameObject?[] firstObjectiveCopies = System.Array.Empty<GameObject?>();
+    // Kill reports counted for the current objective since it was armed: the swap behind the fade
+    // arms the count again and must not hand back kills made while the overlay was still coming up.
+    [NotCopied] int objectiveKills;
 
     protected override void OnWake() => instance = this;
 
@@ -121,8 +124,9 @@ public partial class Play_Script89 : Component
         Progress = 0;
         fading = true;
         fadeIn = true;
+        objectiveKills = 0;
         var o = AllObjectives[currentLevel].All[0];
-        if (o.type == ObjectiveTypes.Kill) Enemies = o.AsociatedObjects.Length;
+        if (o.type == ObjectiveTypes.Kill) ShowCount(o.AsociatedObjects.Length, Enemies = o.AsociatedObjects.Length);
         firstObjectiveCopies = new GameObject?[o.AsociatedObjects.Length];
         for (int i = 0; i < o.AsociatedObjects.Length; i++)
         {
@@ -183,6 +187,8 @@ public partial class Play_Script89 : Component
     public void OutOfViewProcess()
     {
         var level = AllObjectives[currentLevel];
+        // The last objective was finished while the fade ran: the level is won, nothing comes next.
+        if (Progress >= level.All.Length) return;
         // Leaving the objective before this one: its flagged objects go.
         if (Progress > 0 && Progress - 1 < level.All.Length)
         {
@@ -190,15 +196,25 @@ public partial class Play_Script89 : Component
             for (int i = 0; i < finished.Length; i++)
                 if (finished[i].DisableOnNext) ObjectInWorld(Progress - 1, i)?.SetActive(false);
         }
+        // Every target was taken while the overlay came up: the level is already won.
+        if (Progress >= level.All.Length) return;
         var c = level.All[Progress];
-        foreach (var item in c.AsociatedObjects) item.AObject?.SetActive(true);
+        // The first objective's targets are copies, already in the world since play began; its
+        // templates stay out of it.
+        if (Progress > 0)
+            foreach (var item in c.AsociatedObjects) item.AObject?.SetActive(true);
         if (c.type == ObjectiveTypes.Kill)
         {
-            Enemies = c.AsociatedObjects.Length;
-            var ui = Manual_UI.instance!;
-            ui.TotalKill!.Text = Enemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.Kill!.Text = Enemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Enemies = c.AsociatedObjects.Length - objectiveKills;
+            ShowCount(c.AsociatedObjects.Length, Enemies);
         }
+    }
+
+    void ShowCount(int total, int left)
+    {
+        var ui = Manual_UI.instance!;
+        ui.TotalKill!.Text = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.Kill!.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     GameObject? ObjectInWorld(int objective, int index)
@@ -213,12 +229,19 @@ public partial class Play_Script89 : Component
         // objectives); with several, only while the count is 0 or below. Both come to this test.
         if (Enemies <= 0) return;
         Enemies--;
+        objectiveKills++;
         Manual_UI.instance!.Kill!.Text = Enemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Enemies > 0) return;
+        ObjectiveDone();
+    }
+
+    void ObjectiveDone()
+    {
         Progress++;
+        objectiveKills = 0;
         if (Progress >= AllObjectives[currentLevel].All.Length)
         {
-            Manual_UI.instance.SuccessPannel();
+            Manual_UI.instance!.SuccessPannel();
             return;
         }
         StartFade();
@@ -227,6 +250,7 @@ public partial class Play_Script89 : Component
     public void Progressed()
     {
         Progress++;
+        objectiveKills = 0;
         level_caseScenerio();
         if (Progress >= AllObjectives[currentLevel].All.Length) Manual_UI.instance!.SuccessPannel();
         else StartFade();

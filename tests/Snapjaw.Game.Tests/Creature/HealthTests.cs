@@ -74,6 +74,26 @@ public class HealthTests
     }
 
     [Fact]
+    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehind()
+    {
+        var run = Playing("tourist", "surfer");
+        var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.FreeLookCam>()!;
+        // Orbit the rig off to one side before the bite.
+        run.Runtime.Input.SetKey(Key.E, true);
+        run.Seconds(0.5f);
+        run.Runtime.Input.SetKey(Key.E, false);
+        run.Targets()[0].AplyDamage(10);
+        Assert.False(rig.Following);
+
+        run.Seconds(GameplayActors.EatTime + 0.1f);
+        Assert.True(rig.Following);
+        var croc = Human_Controller1.instance!.Transform;
+        var offset = rig.Transform.Position - croc.Position;
+        Assert.True(System.Numerics.Vector3.Dot(offset, croc.Forward) < -rig.Distance * 0.9f, $"rig at {offset} from the creature");
+        Assert.Equal(0f, System.Numerics.Vector3.Dot(offset, croc.Right), 0.3f);
+    }
+
+    [Fact]
     public void APersonWhoIsNotEatableLeavesRemainsButNoBloodAndNoPause()
     {
         var run = Playing("tourist", "surfer");

@@ -62,14 +62,27 @@ public class DirectorTests
         Assert.False(d.toFade!.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void AKillDuringTheFirstFadeIsCountedAgainByTheSwap()
+    // Targets eaten while the first fade is still coming up stay counted, the templates of the
+    // first objective never join the world, and eating every target in that moment wins at once.
+    [Theory]
+    [InlineData(1, "1", false)]
+    [InlineData(2, "0", true)]
+    public void KillsDuringTheFirstFadeStayCounted(int eaten, string left, bool won)
     {
-        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin();
-        run.Director.EnemyKilled();
-        Assert.Equal(1, run.Director.Enemies);
-        run.Seconds(1.2f);
-        Assert.Equal(2, run.Director.Enemies);
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin().Seconds(0.3f);
+        var d = run.Director;
+        Assert.Equal("2", run.Ui.TotalKill!.Text);
+        foreach (var t in run.Targets().Take(eaten)) t.AplyDamage(10);
+        run.Seconds(2.5f);
+        Assert.Equal(2 - eaten, d.Enemies);
+        Assert.Equal(2 - eaten, run.Targets().Count);
+        Assert.Equal(("2", left), (run.Ui.TotalKill.Text, run.Ui.Kill!.Text));
+        Assert.All(d.AllObjectives[0].All[0].AsociatedObjects, a => Assert.False(a.AObject!.ActiveSelf));
+        Assert.Equal(won, run.Ui.instruction!.ActiveSelf);
+
+        foreach (var t in run.Targets()) t.AplyDamage(10);
+        Assert.True(run.Ui.instruction.ActiveSelf);
+        Assert.Equal(1, d.Progress);
     }
 
     [Fact]

@@ -47,6 +47,14 @@ public sealed class FreeLookCam : Component
         placed = false;
     }
 
+    /// <summary>Puts the rig straight behind the target on its next frame, with no orbit and no blend.</summary>
+    public void Recenter()
+    {
+        orbitYaw = 0;
+        idleOrbit = 0;
+        placed = false;
+    }
+
     /// <summary>The rig at the root of the main camera (the shown, enabled camera with the highest depth).</summary>
     public static FreeLookCam? OfMainCamera(Runtime rt)
     {
