@@ -67,7 +67,10 @@ public static class GameplayActors
         jaws.MaxHealth = stats.Health;
         jaws.EatPosition = mouth;
         jaws.HumanEatPosition = mouth;
-        jaws.BloodPosition = mouth;
+        // Blood runs from between the jaws down past the lower one, never over the snout.
+        var bleed = scene.CreateObject("bleed", model.Find(CreatureModels.Head)!);
+        bleed.Transform.LocalPosition = new Vector3(0, -0.55f, shape.SnoutLength * 0.6f);
+        jaws.BloodPosition = bleed.Transform;
         _ = audio;
 
         return (root, new PlayerTextures { Rend = renderer, matIndx = 0, list = skins });
