@@ -20,10 +20,15 @@ public static class CommandLine
 
     public static int Run(string[] args)
     {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.Out.WriteLine(Usage);
+            return 0;
+        }
         if (!TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Usage);
+            // One line, so that a script's log shows it whole.
+            Console.Error.WriteLine(error + " (--help lists the options)");
             return 2;
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
@@ -44,7 +49,7 @@ public static class CommandLine
             if (options.Scene == RenderTestScene.Name) RenderTestScene.Register(rt);
             if (options.Scene != null && !rt.Scenes.Exists(options.Scene))
             {
-                Console.Error.WriteLine($"no scene named '{options.Scene}'");
+                Console.Error.WriteLine($"--scene: no scene named '{options.Scene}'");
                 return 2;
             }
             string? text = null;
@@ -53,7 +58,7 @@ public static class CommandLine
                 try { text = File.ReadAllText(options.Script); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine($"cannot read script {options.Script}: {ex.Message}");
+                    Console.Error.WriteLine($"--script: cannot read {options.Script}: {ex.Message}");
                     return 2;
                 }
             }
@@ -140,10 +145,12 @@ public static class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // An empty value counts as a missing one.
             string? Next()
             {
                 if (i + 1 >= args.Length) return null;
-                return args[++i];
+                var value = args[++i];
+                return value.Length == 0 ? null : value;
             }
             switch (a)
             {
@@ -162,7 +169,7 @@ public static class CommandLine
                 case "--screenshot": screenshot = Next(); if (screenshot == null) { error = "--screenshot needs a file"; return false; } break;
                 case "--after":
                     var t = Next();
-                    if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || float.IsNaN(after))
+                    if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || !float.IsFinite(after))
                     { error = "--after needs a number of seconds"; return false; }
                     break;
                 case "--seed":

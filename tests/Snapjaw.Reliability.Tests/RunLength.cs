@@ -8,5 +8,5 @@ public static class RunLength
 {
     public static bool Long => Environment.GetEnvironmentVariable("SNAPJAW_LONG_TESTS") == "1";
 
-    public static int Pick(int shortRun, int longRun) => Long ? longRun : shortRun;
+    public static T Pick<T>(T shortRun, T longRun) => Long ? longRun : shortRun;
 }

@@ -92,6 +92,8 @@ public class PlyrScript_89 : Component
         activeObjectIdx = i;
         for (int k = 0; k < PlayerList.Count; k++) PlayerList[k].SetActive(k == i);
         for (int k = 0; k < Specifications.Count; k++) Specifications[k].SetActive(k == i);
+        // Another animal's skin list must not stay open: its buttons name skins this one lacks.
+        for (int k = 0; k < TexturePanel.Count; k++) if (k != i) TexturePanel[k].SetActive(false);
         PlayerPrice.Text = PlayersPrice[i].ToString(CultureInfo.InvariantCulture);
     }
 

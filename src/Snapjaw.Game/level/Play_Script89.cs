@@ -187,6 +187,8 @@ public partial class Play_Script89 : Component
     public void OutOfViewProcess()
     {
         var level = AllObjectives[currentLevel];
+        // The last objective was finished while the fade ran: the level is won, nothing comes next.
+        if (Progress >= level.All.Length) return;
         // Leaving the objective before this one: its flagged objects go.
         if (Progress > 0 && Progress - 1 < level.All.Length)
         {

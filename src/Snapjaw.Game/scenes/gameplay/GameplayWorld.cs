@@ -41,11 +41,14 @@ public sealed class GameplayWorld
 
     static readonly Terrain Bay = new BayTerrain();
 
-    GameplayWorld(Terrain terrain, Spot[] docks)
+    GameplayWorld(Terrain terrain, Spot[] docks, WorldData source)
     {
         Terrain = terrain;
         Docks = docks;
+        this.source = source;
     }
+
+    readonly WorldData source;
 
     public Terrain Terrain { get; }
     public Spot[] Docks { get; }
@@ -63,7 +66,7 @@ public sealed class GameplayWorld
     /// <summary>The layout alone (no scene objects): heights, docks and the shared obstacles, for checks of the level data.</summary>
     public static GameplayWorld Layout(WorldData data)
     {
-        var world = new GameplayWorld(Terrain.For(data.Terrain), data.Docks);
+        var world = new GameplayWorld(Terrain.For(data.Terrain), data.Docks, data);
         foreach (var p in data.Palms) world.blocks.Add(new Block("palm", p.X, p.Z, 0.5f, 0.5f, 4f, 0, world.Terrain.HeightAt(p.X, p.Z)));
         foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3f, 3f, 3.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
         foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
@@ -165,7 +168,12 @@ public sealed class GameplayWorld
     /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
     /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
     /// </summary>
-    public NavMesh BuildNavMesh(bool water = false)
+    public NavMesh BuildNavMesh(bool water = false) => water ? MakeNavMesh(true) : LandMeshes.GetValue(source, _ => MakeNavMesh(false));
+
+    // The land mesh depends only on the data, which a restart reuses (see LevelFiles); the mesh is read-only once built.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, NavMesh> LandMeshes = new();
+
+    NavMesh MakeNavMesh(bool water)
     {
         var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
         {

@@ -27,8 +27,17 @@ public static class LevelFiles
         {
             return new LoadResult(null, new[] { new DataError(name, 0, null, "file", $"cannot be read: {ex.Message}") });
         }
-        return LevelFileParser.Parse(text, name);
+        // A restart reloads the scene: the same text gives the same (read-only) data.
+        lock (cache)
+        {
+            if (cache.TryGetValue(path, out var hit) && hit.text == text) return hit.result;
+            var result = LevelFileParser.Parse(text, name);
+            cache[path] = (text, result);
+            return result;
+        }
     }
+
+    static readonly Dictionary<string, (string text, LoadResult result)> cache = new();
 
     /// <summary>Reads every mode's file in <paramref name="folder"/> and gives all their faults.</summary>
     public static IReadOnlyList<DataError> CheckAll(string folder)

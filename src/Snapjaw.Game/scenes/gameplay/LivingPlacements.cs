@@ -41,7 +41,8 @@ public static class LivingPlacements
         {
             if (!known.Contains(key)) return known.Length == 0 ? $"a {kind} takes no settings ('{key}')" : $"a {kind} has no setting '{key}' (known: {string.Join(", ", known)})";
             var v = s.Text(key)!;
-            if (PointKeys.Contains(key)) { if (s.Points(key).Length == 0 && !v.Contains(',')) return $"setting '{key}': expected points x,z;x,z, not '{v}'"; }
+            // A list with a comma was checked when the line was read; one without is not a point at all.
+            if (PointKeys.Contains(key)) { if (!v.Contains(',')) return $"setting '{key}': expected points x,z;x,z, not '{v}'"; }
             else if (key != "look" && !float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
                 return $"setting '{key}': '{v}' is not a number";
         }
