@@ -52,6 +52,21 @@ sealed class UiRenderer
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label) DrawLabel(label, px, scale);
         }
         for (int i = 0; i < go.ChildCount; i++) DrawTree(rt, go.GetChild(i), scale);
+        // A slider built from images gets its knob over the fill, so it reads as something to drag.
+        if (rect != null && rect.IsActiveAndEnabled && go.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true, Fill: not null } imaged)
+        {
+            var r = rect.WorldRect;
+            DrawKnob(imaged, new RectangleF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale));
+        }
+    }
+
+    static void DrawKnob(Slider s, RectangleF px)
+    {
+        // The knob stays inside the track at both ends.
+        float radius = px.Height * 0.5f;
+        var centre = new Vector2(px.X + radius + (px.Width - 2 * radius) * s.Normalized, px.Y + px.Height / 2);
+        Raylib.DrawCircleV(centre, radius, RaylibSpace.ToRl(UiPalette.Text));
+        Raylib.DrawCircleLinesV(centre, radius, RaylibSpace.ToRl(UiPalette.Panel));
     }
 
     /// <summary>The colour a button's image shows for its state.</summary>

@@ -12,7 +12,7 @@ public class PrivacyNotice : Component
 {
     public const string NoBrowserText = "No web browser could be started. The privacy policy is at this address:";
     public const string PlaceholderText = "The privacy policy page is not online yet. This address is only a placeholder:";
-    public const string PlaceholderNote = "In short: Snapjaw collects nothing about you and sends nothing anywhere.";
+    public const string PlaceholderNote = "Snapjaw collects nothing about you and sends nothing anywhere.";
 
     public Label Message = null!;
     public Label Address = null!;

@@ -9,14 +9,15 @@ public class LevelSelectTests
 {
     static string Bits(LVLScript_89 s, Func<Button, bool> f) => string.Concat(s.levelsHolder.Select(b => f(b) ? '1' : '0'));
 
-    // Unlocked index and "Level" → open buttons, marker buttons, pulsing buttons.
+    // Unlocked index and "Level" → open buttons, marker buttons, pulsing buttons, and the level PLAY starts
+    // (ringed, and named under PLAY; past the last level the last one plays, with no ring).
     [Theory]
-    [InlineData(0, 0, "100000000000000", "010000000000000", "100000000000000")]
-    [InlineData(4, 2, "111110000000000", "000001000000000", "001000000000000")]
-    [InlineData(13, 13, "111111111111110", "000000000000001", "000000000000010")]
-    [InlineData(14, 14, "111111111111111", "000000000000000", "000000000000001")]
-    [InlineData(14, 15, "111111111111111", "000000000000000", "000000000000000")]
-    public void ButtonsOpenUpToTheUnlockedIndexWithMarkerAndPulse(int unlocked, int level, string open, string marker, string pulse)
+    [InlineData(0, 0, "100000000000000", "010000000000000", "100000000000000", "LEVEL 1")]
+    [InlineData(4, 2, "111110000000000", "000001000000000", "001000000000000", "LEVEL 3")]
+    [InlineData(13, 13, "111111111111110", "000000000000001", "000000000000010", "LEVEL 14")]
+    [InlineData(14, 14, "111111111111111", "000000000000000", "000000000000001", "LEVEL 15")]
+    [InlineData(14, 15, "111111111111111", "000000000000000", "000000000000000", "LEVEL 15")]
+    public void ButtonsOpenUpToTheUnlockedIndexWithMarkerAndPulse(int unlocked, int level, string open, string marker, string pulse, string plays)
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.Mode, 1);
@@ -29,6 +30,9 @@ public class LevelSelectTests
         Assert.Equal(marker, Bits(s, b => b.GameObject.GetChild(2).ActiveSelf));
         Assert.Equal(pulse, Bits(s, b => b.GetComponent<ScalePulse>()!.Pulsing));
         Assert.Equal(unlocked, s.unlockLevelNum);
+        var mark = run.Find<PlayLevelMark>();
+        Assert.Equal(pulse, string.Concat(mark.Rings.Select(r => r.ActiveSelf ? '1' : '0')));
+        Assert.Equal(plays, mark.PlayLevel.Text);
     }
 
     [Fact]

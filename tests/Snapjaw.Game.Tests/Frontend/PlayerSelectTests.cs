@@ -72,11 +72,19 @@ public class PlayerSelectTests
         Assert.Equal(FrontEndData.texturePrice[2].ToString(), s.textureText.Text);
         Assert.Same(s.TexturesList[0].list[2], Worn(s, 0));
         Assert.Equal(0, run.Store.GetInt(PrefKeys.Materials(0)));
+        // The picker says what each skin is, and the screen says why Play waits.
+        var marks = run.Find<SkinMarks>();
+        run.Frames(1);
+        Assert.Equal(new[] { SkinMarks.InUse, SkinMarks.Owned, "1000", "2000" }, marks.Rows[0].Select(r => r.Status.Text));
+        Assert.True(marks.PlayHint.ActiveSelf);
 
         run.Press(nameof(PlyrScript_89.ChangeTex), 1);
         Assert.True(s.playButton.IsPressable);
         Assert.False(s.TextureBuybtn.GameObject.ActiveSelf);
         Assert.Equal(1, run.Store.GetInt(PrefKeys.Materials(0)));
+        run.Frames(1);
+        Assert.Equal(new[] { SkinMarks.Owned, SkinMarks.InUse, "1000", "2000" }, marks.Rows[0].Select(r => r.Status.Text));
+        Assert.False(marks.PlayHint.ActiveSelf);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed class HouseAdHost : Component
 
     GameObject banner = null!, rectangle = null!, interstitial = null!, rewarded = null!;
     Button interstitialClose = null!;
-    Label rewardedCount = null!;
+    Label rewardedCount = null!, interstitialWait = null!;
     Label bannerTitle = null!, bannerText = null!, rectangleTitle = null!, rectangleText = null!, interstitialTitle = null!, interstitialLine = null!;
     readonly List<Action> pending = new();
     readonly List<GameObject> natives = new();
@@ -55,10 +55,13 @@ public sealed class HouseAdHost : Component
         host.rectangleText.Wrap = true;
 
         host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim, blocks: true);
-        var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(760, 460));
-        host.interstitialTitle = UiKit.Text(card, "Title", "", UiKit.TitleSize, UiKit.Top, new Vector2(0, 60), new Vector2(700, 60), color: Palette.Coin);
-        host.interstitialLine = UiKit.Text(card, "Line", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(700, 80));
+        // A compact card: title, its line just under it, and the close button (or its wait) below.
+        var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 320));
+        host.interstitialTitle = UiKit.Text(card, "Title", "", UiKit.TitleSize, UiKit.Top, new Vector2(0, 44), new Vector2(660, 56), color: Palette.Coin);
+        host.interstitialLine = UiKit.Text(card, "Line", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 116), new Vector2(640, 70));
+        host.interstitialLine.Wrap = true;
         UiKit.Text(card, "Tag", "AD", 20, UiKit.TopLeft, new Vector2(14, 10), new Vector2(40, 22), TextAlign.Left);
+        host.interstitialWait = UiKit.Text(card, "Wait", "", 20, UiKit.Bottom, new Vector2(0, -UiKit.Margin - 20), new Vector2(400, 30), color: Palette.Border);
         host.interstitialClose = UiKit.Button(card, "Close", "CLOSE", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(220, 64));
         host.interstitialClose.Shortcut = Key.Escape;
         host.interstitialClose.Bind(host, nameof(CloseInterstitial));
@@ -116,6 +119,16 @@ public sealed class HouseAdHost : Component
         interstitialSince = HouseAdSdk.Now;
         interstitialClose.GameObject.SetActive(false);
         interstitial.SetActive(true);
+        TickInterstitial();
+    }
+
+    // The close button comes after a short wait; until then the card says how long.
+    void TickInterstitial()
+    {
+        double waited = HouseAdSdk.Now - interstitialSince + 1e-9;
+        interstitialClose.GameObject.SetActive(waited >= InterstitialCloseDelay);
+        interstitialWait.Text = waited >= InterstitialCloseDelay ? ""
+            : "You can close this in " + Math.Ceiling(InterstitialCloseDelay - waited).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     internal void ShowRewarded(AdPlacement p)
@@ -172,8 +185,7 @@ public sealed class HouseAdHost : Component
             pending.Clear();
             foreach (var a in due) a();
         }
-        if (interstitial.ActiveSelf && !interstitialClose.GameObject.ActiveSelf && HouseAdSdk.Now - interstitialSince + 1e-9 >= InterstitialCloseDelay)
-            interstitialClose.GameObject.SetActive(true);
+        if (interstitial.ActiveSelf && !interstitialClose.GameObject.ActiveSelf) TickInterstitial();
         if (rewarded.ActiveSelf)
         {
             RewardedSecondsLeft = MathF.Max(0f, RewardedSeconds - (float)(HouseAdSdk.Now - rewardedSince));

@@ -26,9 +26,10 @@ public static class FrontEndData
     public static readonly int[][] AnimalStats = { new[] { 6, 7, 6 }, new[] { 8, 9, 8 } };
 
     public static readonly string[] ModeTitles = { "BEACH HUNT", "WILD HUNTING", "STEALTH" };
+    /// <summary>The line under each mode's title; a line break keeps a two-line line balanced.</summary>
     public static readonly string[] ModeLines =
     {
-        "Sunny beaches and busy boats",
+        "Sunny beaches\nand busy boats",
         "A green jungle river",
         "The harbour at dusk",
     };

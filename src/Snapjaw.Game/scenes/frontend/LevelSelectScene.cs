@@ -27,6 +27,7 @@ internal static class LevelSelectScene
         page.AddComponent<ShowBannerAd>();
         screen.TotalEarning = ScreenParts.Coins(page);
 
+        var mark = screen.GameObject.AddComponent<PlayLevelMark>();
         var cell = new Vector2(200, 104);
         for (int i = 0; i < Levels; i++)
         {
@@ -51,6 +52,15 @@ internal static class LevelSelectScene
             var marker = UiKit.Panel(b.GameObject, "Marker", UiKit.Top, new Vector2(0, -14), new Vector2(110, 34));
             marker.GetComponent<Image>()!.Color = Palette.Danger;
             UiKit.Text(marker, "Text", "NEXT", 20, UiKit.Center, Vector2.Zero, new Vector2(100, 30));
+            // Child 3: the ring on the level that PLAY starts.
+            var ring = UiKit.Node(b.GameObject, "PlayRing", UiKit.Center, Vector2.Zero, cell + new Vector2(14, 14));
+            var ringImg = ring.AddComponent<Image>();
+            ringImg.Color = Color.Clear;
+            ringImg.Border = Palette.Text;
+            ringImg.BorderWidth = 5f;
+            ringImg.Roundness = 16;
+            ring.SetActive(false);
+            mark.Rings.Add(ring);
             face.SetActive(false);
             marker.SetActive(false);
             b.GameObject.AddComponent<ScalePulse>();
@@ -58,8 +68,10 @@ internal static class LevelSelectScene
         }
 
         var bottomY = -120f;
-        UiKit.Button(page, "Play", "PLAY", UiKit.Bottom, new Vector2(0, bottomY), new Vector2(260, 80)).Tapped(fx)
-            .Bind(screen, nameof(LVLScript_89.Play));
+        var play = UiKit.Button(page, "Play", "PLAY", UiKit.Bottom, new Vector2(0, bottomY), new Vector2(260, 80)).Tapped(fx);
+        play.Bind(screen, nameof(LVLScript_89.Play));
+        play.GameObject.GetChild(0).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -11);
+        mark.PlayLevel = UiKit.Text(play.GameObject, "Level", "", 20, UiKit.Center, new Vector2(0, 20), new Vector2(240, 26), color: Palette.SandText);
         UiKit.Button(page, "Freecash", "FREE COINS", UiKit.BottomRight, new Vector2(-UiKit.Margin, bottomY), new Vector2(240, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(LVLScript_89.Freecash));
         UiKit.Button(page, "UnlockNext", "UNLOCK NEXT", UiKit.BottomRight, new Vector2(-UiKit.Margin - 260, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)

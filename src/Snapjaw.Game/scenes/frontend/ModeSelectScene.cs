@@ -38,8 +38,12 @@ internal static class ModeSelectScene
             b.Bind(showLoader, nameof(PanelSwitch.Show));
             var lockPanel = UiKit.Node(page, "Lock" + i, UiKit.Center, pos, size);
             var dim = lockPanel.AddComponent<Image>();
-            dim.Color = Palette.Dim;
+            dim.Color = Palette.Screen.WithAlpha(0.9f);
+            dim.Border = Palette.Border;
             dim.Roundness = 12;
+            // A locked card still tells what the mode is, in light text over the dimmed card.
+            UiKit.Text(lockPanel, "Title", FrontEndData.ModeTitles[i], 30, UiKit.Center, new Vector2(0, -90), new Vector2(340, 60), color: Palette.Text);
+            UiKit.Text(lockPanel, "Line", FrontEndData.ModeLines[i], UiKit.TextSize, UiKit.Center, new Vector2(0, -10), new Vector2(320, 70), color: Palette.Border).Wrap = true;
             UiKit.Text(lockPanel, "Hint", i == 1 ? "Win 5 beach levels" : "Win 5 jungle levels", UiKit.TextSize, UiKit.Top, new Vector2(0, 182), new Vector2(330, 40));
             bool open = i == 0;
             b.Interactable = open;

@@ -37,6 +37,8 @@ internal static class PlayerSelectScene
         screen.rightButton = UiKit.Button(selection, "Right", ">", UiKit.Right, new Vector2(-360, 0), new Vector2(80, 96), primary: false).Tapped(fx);
         screen.rightButton.Bind(screen, nameof(PlyrScript_89.NextPlayer));
 
+        var marks = screen.GameObject.AddComponent<SkinMarks>();
+        marks.Screen = screen;
         for (int a = 0; a < FrontEndData.AnimalNames.Length; a++)
         {
             var spec = UiKit.Panel(selection, "Specifications" + a, UiKit.Left, new Vector2(UiKit.Margin, -20), new Vector2(300, 300));
@@ -55,11 +57,19 @@ internal static class PlayerSelectScene
             var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 480));
             UiKit.Text(skins, "Title", "SKINS", 30, UiKit.Top, new Vector2(0, 16), new Vector2(280, 40));
             var names = FrontEndData.SkinNames[a];
+            var rows = new SkinRow[names.Length];
             for (int s = 0; s < names.Length; s++)
             {
-                UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 66 + s * 72), new Vector2(240, 64), primary: false).Tapped(fx)
-                    .Bind(screen, nameof(PlyrScript_89.ChangeTex), s);
+                var b = UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 66 + s * 72), new Vector2(260, 64), primary: false).Tapped(fx);
+                b.Bind(screen, nameof(PlyrScript_89.ChangeTex), s);
+                // The name on the left, what the skin costs or whether it is worn on the right.
+                var name = b.GameObject.GetChild(0).GetComponent<Label>()!;
+                name.Align = TextAlign.Left;
+                name.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(16, 0);
+                var status = UiKit.Text(b.GameObject, "Status", "", 20, UiKit.Right, new Vector2(-14, 0), new Vector2(110, 40), TextAlign.Right);
+                rows[s] = new SkinRow { Look = b.GetComponent<Image>()!, Name = name, Status = status };
             }
+            marks.Rows.Add(rows);
             var close = UiKit.Button(skins, "Close", "DONE", UiKit.Bottom, new Vector2(0, -16), new Vector2(200, 64)).Tapped(fx);
             close.Bind(skins.AddComponent<PanelSwitch>(), nameof(PanelSwitch.Hide));
             skins.SetActive(false);
@@ -85,6 +95,11 @@ internal static class PlayerSelectScene
         priceBox.SetActive(false);
         screen.Pricebox = priceBox;
 
+        var hint = UiKit.Panel(canvas, "PlayHint", UiKit.Bottom, new Vector2(0, -112), new Vector2(620, 48));
+        UiKit.Text(hint, "Text", "Buy this skin, or pick one you own, to play", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(600, 40), color: Palette.Coin);
+        hint.SetActive(false);
+        marks.PlayHint = hint;
+
         screen.playButton = UiKit.Button(canvas, "Play", "PLAY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
         screen.playButton.Bind(screen, nameof(PlyrScript_89.Play));
         screen.BuyButton = UiKit.Button(canvas, "Buy", "BUY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
@@ -95,7 +110,7 @@ internal static class PlayerSelectScene
         back.Shortcut = Key.Escape;
 
         var (dialog, box) = UiKit.Dialog(canvas, "insuficientCash", new Vector2(620, 300), "NOT ENOUGH COINS");
-        UiKit.Text(box, "Line", "Win levels or take the free coins to earn more.", UiKit.TextSize, UiKit.Center, new Vector2(0, 0), new Vector2(580, 40));
+        UiKit.Text(box, "Line", "Win levels to earn more, or take FREE COINS on the level selection screen.", UiKit.TextSize, UiKit.Center, new Vector2(0, -6), new Vector2(580, 70)).Wrap = true;
         var ok = UiKit.Button(box, "Ok", "OK", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(200, 72)).Tapped(fx);
         ok.Bind(screen, nameof(PlyrScript_89.Wait));
         ok.Shortcut = Key.Escape;

@@ -77,12 +77,13 @@ internal static class ScreenParts
     /// <summary>The notice with the privacy policy's address, for when no browser shows it; hidden.</summary>
     public static PrivacyNotice PrivacyNotice(GameObject canvas)
     {
-        var (dim, box) = UiKit.Dialog(canvas, "PrivacyNotice", new Vector2(960, 380), "PRIVACY POLICY");
+        var (dim, box) = UiKit.Dialog(canvas, "PrivacyNotice", new Vector2(960, 400), "PRIVACY POLICY");
         var notice = dim.AddComponent<PrivacyNotice>();
         notice.Message = UiKit.Text(box, "Message", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 96), new Vector2(900, 60));
         notice.Message.Wrap = true;
         notice.Address = UiKit.Text(box, "Address", "", 30, UiKit.Top, new Vector2(0, 166), new Vector2(900, 44), color: Palette.Coin);
-        notice.Note = UiKit.Text(box, "Note", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 220), new Vector2(900, 30));
+        notice.Note = UiKit.Text(box, "Note", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 224), new Vector2(900, 60));
+        notice.Note.Wrap = true;
         var ok = UiKit.Button(box, "Close", "OK", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight));
         ok.Bind(notice, nameof(Game.PrivacyNotice.Close));
         ok.Shortcut = Key.Escape;
