@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Snapjaw.Engine.Animation;
 
@@ -127,14 +128,18 @@ internal sealed class ClipMixer
             s.Clip.Sample(s.Time, scratch);
             foreach (var (joint, jp) in scratch.Table)
             {
-                if (!blend.TryGetValue(joint, out var acc)) acc = (Quaternion.Identity, Vector3.Zero, 0f);
+                ref var acc = ref CollectionsMarshal.GetValueRefOrAddDefault(blend, joint, out bool seen);
+                if (!seen)
+                {
+                    acc = (Quaternion.Identity, Vector3.Zero, 0f);
+                    Remember(root, joint);
+                }
                 float w = acc.w + s.Weight;
                 // Running weighted average: fold each state in by its share of the weight so far.
                 var q = Quaternion.Slerp(acc.q, jp.Rotation, s.Weight / w);
-                blend[joint] = (q, acc.p + jp.Offset * s.Weight, w);
+                acc = (q, acc.p + jp.Offset * s.Weight, w);
             }
         }
-        foreach (var joint in blend.Keys) Remember(root, joint);
         foreach (var (joint, r) in rest)
         {
             if (r.joint.GameObject.IsRemoved) continue;

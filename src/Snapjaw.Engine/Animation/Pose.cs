@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Snapjaw.Engine.Animation;
 
@@ -28,11 +29,18 @@ public sealed class Pose
     /// <summary>Turns a joint by Euler angles in degrees (see <see cref="Rotations.Euler(float,float,float)"/>).</summary>
     public void Rotate(string joint, Vector3 eulerDegrees) => Rotate(joint, Rotations.Euler(eulerDegrees));
 
+    // One lookup each: clips set every joint of every animated thing every frame.
     public void Rotate(string joint, Quaternion rotation)
-        => joints[joint] = Get(joint) with { Rotation = rotation };
+    {
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(joints, joint, out bool exists);
+        p = (exists ? p : JointPose.Rest) with { Rotation = rotation };
+    }
 
     public void Move(string joint, Vector3 offset)
-        => joints[joint] = Get(joint) with { Offset = offset };
+    {
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(joints, joint, out bool exists);
+        p = (exists ? p : JointPose.Rest) with { Offset = offset };
+    }
 
     public JointPose Get(string joint) => joints.TryGetValue(joint, out var p) ? p : JointPose.Rest;
 }
