@@ -24,4 +24,19 @@ public class SceneTests
         var spawn = GameplayScenes.DataFor(mode).Levels[0].Spawn;
         Assert.False(scene.NavMesh!.IsWalkable(new System.Numerics.Vector3(spawn.X, 0, spawn.Z)));
     }
+
+    // Crews stand on the decks of docks and moored boats (a boat turned a quarter round here), others on the ground.
+    [Theory]
+    [InlineData(10f, 30f, true, false)]
+    [InlineData(11.9f, 30.5f, true, false)]
+    [InlineData(10f, 31.5f, false, false)]
+    [InlineData(-22f, 10f, false, true)]
+    [InlineData(-20f, 10f, false, false)]
+    public void TargetsStandOnDecksWhereThereAreAny(float x, float z, bool onBoat, bool onDock)
+    {
+        var r = LevelFileParser.Parse("terrain bay\ndock -22 6\nplace moored 10 30 90\nlevel 0\nmission M\nspawn 0 10 0\ntime 60\npath 0 0 4 0\nobjective Kill\ntarget walker 0 -4 0\n", "t.txt");
+        var world = GameplayWorld.Layout(r.Data!);
+        float expected = onBoat ? GameplayWorld.BoatDeck : onDock ? GameplayWorld.DeckHeight + 0.05f : world.Terrain.HeightAt(x, z);
+        Assert.Equal(expected, world.Ground(x, z).Y, 3);
+    }
 }

@@ -58,8 +58,19 @@ public sealed class GameplayWorld
     {
         foreach (var d in Docks)
             if (OnDock(d, x, z)) return new(x, DeckHeight + 0.05f, z);
+        // A moored boat's crew stands on its deck.
+        foreach (var b in moored)
+        {
+            var local = Vector3.Transform(new Vector3(x - b.X, 0, z - b.Z), Rotations.Euler(0, -b.Yaw, 0));
+            if (MathF.Abs(local.X) < 1f && MathF.Abs(local.Z) < 2.3f) return new(x, BoatDeck, z);
+        }
         return new(x, Terrain.HeightAt(x, z), z);
     }
+
+    /// <summary>Height of a moored boat's deck above the water.</summary>
+    public const float BoatDeck = 0.62f;
+
+    readonly List<Placement> moored = new();
 
     static bool OnDock(Spot d, float x, float z) => MathF.Abs(x - d.X) < 1.2f && z >= d.Z && z <= d.Z + DockLength;
 
@@ -70,6 +81,7 @@ public sealed class GameplayWorld
         foreach (var p in data.Palms) world.blocks.Add(new Block("palm", p.X, p.Z, 0.5f, 0.5f, 4f, 0, world.Terrain.HeightAt(p.X, p.Z)));
         foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3f, 3f, 3.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
         foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        world.moored.AddRange(data.Placements.Where(p => p.Kind == "moored"));
         foreach (var p in data.Placements)
             if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
                 world.blocks.Add(new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, world.PropBase(p)));
