@@ -108,9 +108,35 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? m : m * parent.LocalToWorld;
+            ValidateWorld();
+            return world;
         }
+    }
+
+    // The world matrix is kept while this transform's version, its parent and the parent's kept matrix
+    // are unchanged (every object is drawn every frame; most of them never move). Same arithmetic as
+    // working it out afresh, so the values are identical.
+    Matrix4x4 world;
+    long worldStamp, worldParentStamp;
+    int worldVersion;
+    Transform? worldParent;
+    static long stamps;
+
+    void ValidateWorld()
+    {
+        long parentStamp = 0;
+        if (parent != null)
+        {
+            parent.ValidateWorld();
+            parentStamp = parent.worldStamp;
+        }
+        if (worldStamp != 0 && worldVersion == Version && worldParent == parent && worldParentStamp == parentStamp) return;
+        var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        world = parent == null ? m : m * parent.world;
+        worldVersion = Version;
+        worldParent = parent;
+        worldParentStamp = parentStamp;
+        worldStamp = Interlocked.Increment(ref stamps);
     }
 
     /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, given in local or world terms.</summary>
