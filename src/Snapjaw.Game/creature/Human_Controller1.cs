@@ -42,6 +42,10 @@ public class Human_Controller1 : Component
     const float BiteHop = 100f;
     const float TurnThreshold = 0.8f;
     const float RunThreshold = 0.8f;
+    // Out of its depth the body floats with its feet this far under the surface, so the back and
+    // head stay above the water and the player keeps the creature's outline in view.
+    const float SwimDepth = 0.35f;
+    const float FloatRate = 6f;
 
     // Where the body stood when the step began: every move request of a step starts from here,
     // so the last request of the step decides the move.
@@ -72,6 +76,33 @@ public class Human_Controller1 : Component
             Invoke(nameof(Nullsound), 3f);
         }
         if (AttackbeforeEat) CrossFade("biteHigh");
+    }
+
+    protected override void OnLateUpdate()
+    {
+        float? water = GameObject.Scene.Environment.WaterLevel;
+        FloatAtSurface(water);
+        KeepSplashOnTheWater(water);
+    }
+
+    // The model rises to the surface while the body's colliders stay on the sea floor.
+    void FloatAtSurface(float? water)
+    {
+        var model = Person?.Transform;
+        if (model == null || model == Transform) return;
+        float lift = inWater && water is { } w ? MathF.Max(0f, w - SwimDepth - Transform.Position.Y) : 0f;
+        var at = model.LocalPosition;
+        at.Y += (lift - at.Y) * (1 - MathF.Exp(-Time.DeltaTime * FloatRate));
+        model.LocalPosition = at;
+    }
+
+    // The foam lies on the water's surface, and only where the creature is really in the water.
+    void KeepSplashOnTheWater(float? water)
+    {
+        if (swimparticle == null || !swimparticle.ActiveSelf || water is not { } w) return;
+        if (Transform.Position.Y > w - 0.1f) { swimparticle.SetActive(false); return; }
+        var p = swimparticle.Transform.Position;
+        swimparticle.Transform.Position = p with { Y = w + 0.03f };
     }
 
     protected override void OnPhysicsStep()

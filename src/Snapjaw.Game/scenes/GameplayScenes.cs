@@ -53,8 +53,8 @@ public static class GameplayScenes
         LivingLevelBuilder.AddTemplates(scene, kinds.All);
         kinds.All[LevelKinds.Finish] = finish;
 
-        var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile());
-        var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor());
+        var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile(), CreatureStats.Crocodile);
+        var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor(), CreatureStats.Monitor);
         director.Playerlist = new[] { croc, monitor };
         director.Playertexture = new[] { crocSkins, monitorSkins };
 

@@ -77,6 +77,30 @@ public class PowerUpTests
         Assert.Equal(0, d.RunningSequences(nameof(Play_Script89.SpeedUp)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Speed_up_is_felt_at_a_run_by_every_animal(int animal)
+    {
+        var run = new LevelRun(animal: animal).Seconds(0.5f).Begin().Seconds(1.5f);
+        var d = run.Director;
+        d.SpeedupTime = 5f;
+        var body = d.Player!.Transform;
+        run.Runtime.Input.HoldVirtualAxis("Vertical", 1f);
+        run.Runtime.Input.SetDeviceAxis("run", 1f);
+        float Covered()
+        {
+            var from = body.Position;
+            run.Seconds(0.5f);
+            return System.Numerics.Vector2.Distance(new(from.X, from.Z), new(body.Position.X, body.Position.Z));
+        }
+        Covered();
+        float plain = Covered();
+        d.PowerUps(0);
+        float boosted = Covered();
+        Assert.True(boosted > plain * 1.1f, $"{plain:0.00} m without, {boosted:0.00} m with the speed-up");
+    }
+
     [Fact]
     public void Attack_boost_raises_the_bite_to_30_and_gives_the_old_damage_back()
     {

@@ -15,7 +15,7 @@ public sealed class CreatureRun
         Runtime = new Runtime() { RethrowExceptions = true };
         Runtime.Scenes.Register("Empty", scene =>
         {
-            var (croc, _) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile());
+            var (croc, _) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile(), CreatureStats.Crocodile);
             croc.GetComponent<Rigidbody>()!.UseGravity = false;
             croc.SetActive(true);
         });

@@ -36,7 +36,15 @@ public class HealthTests
         Assert.Equal(1, run.Director.Enemies);
         var mouth = DamageGiver.instance!.HumanEatPosition!;
         Assert.Contains(mouth.Children, c => c.GameObject.Name == "HumanRemains");
-        Assert.Contains(mouth.Children, c => c.GameObject.Name == "Blood");
+        var blood = DamageGiver.instance!.BloodPosition!.Children.Single(c => c.GameObject.Name == "Blood").GameObject;
+        // While it eats the drops hang below the upper snout (whose underside is just under the
+        // head joint): none sits on top of it.
+        run.Seconds(0.5f);
+        var head = Human_Controller1.instance!.GameObject.Find("Model/" + Snapjaw.Game.Art.CreatureModels.Head)!.Transform;
+        float top = blood.GetComponent<Snapjaw.Engine.Rendering.MeshRenderer>()!.Mesh!.Positions
+            .Max(p => head.InverseTransformPoint(blood.Transform.TransformPoint(p)).Y);
+        float underside = -0.03f;
+        Assert.True(top < underside, $"blood up to {top:0.00} from the head joint, over the snout's underside");
     }
 
     [Fact]
@@ -102,7 +110,7 @@ public class HealthTests
         target.AplyDamage(10);
         var mouth = DamageGiver.instance!.HumanEatPosition!;
         Assert.Contains(mouth.Children, c => c.GameObject.Name == "HumanRemains");
-        Assert.DoesNotContain(mouth.Children, c => c.GameObject.Name == "Blood");
+        Assert.DoesNotContain(DamageGiver.instance!.BloodPosition!.Children, c => c.GameObject.Name == "Blood");
         Assert.False(Human_Controller1.instance!.stopwalk);
     }
 

@@ -6,20 +6,23 @@ namespace Snapjaw.Game.Tests.Creature;
 
 public class MovementTests
 {
-    const float Walk = GameplayActors.MoveSpeed, Run = GameplayActors.RunSpeed;
+    public enum Pace { Still, Walk, Run }
 
-    // Stick and device axes, water, then the speed covered per second and the clip shown.
+    static readonly CreatureStats Croc = CreatureStats.Crocodile;
+
+    // Stick and device axes, water, then the pace covered per second and the clip shown.
     [Theory]
-    [InlineData(0.5f, 0f, 0f, false, Walk, "walk")]
-    [InlineData(0.8f, 0f, 0f, false, Walk, "walk")]
-    [InlineData(0.81f, 0f, 0f, false, Run, "run")]
-    [InlineData(1f, 0f, 0f, true, Walk, "swim")]
-    [InlineData(0f, 0f, 1f, true, Run, "idleStand")]
-    [InlineData(0.5f, 0f, 1f, true, Run, "swim")]
-    [InlineData(-1f, 0f, 0f, false, 0f, "idleStand")]
-    [InlineData(0f, 0.8f, 0f, false, 0f, "idleStand")]
-    public void TheLastMoveRequestOfAStepDecidesTheSpeed(float vertical, float horizontal, float deviceRun, bool inWater, float speed, string clip)
+    [InlineData(0.5f, 0f, 0f, false, Pace.Walk, "walk")]
+    [InlineData(0.8f, 0f, 0f, false, Pace.Walk, "walk")]
+    [InlineData(0.81f, 0f, 0f, false, Pace.Run, "run")]
+    [InlineData(1f, 0f, 0f, true, Pace.Walk, "swim")]
+    [InlineData(0f, 0f, 1f, true, Pace.Run, "idleStand")]
+    [InlineData(0.5f, 0f, 1f, true, Pace.Run, "swim")]
+    [InlineData(-1f, 0f, 0f, false, Pace.Still, "idleStand")]
+    [InlineData(0f, 0.8f, 0f, false, Pace.Still, "idleStand")]
+    public void TheLastMoveRequestOfAStepDecidesTheSpeed(float vertical, float horizontal, float deviceRun, bool inWater, Pace pace, string clip)
     {
+        float speed = pace switch { Pace.Walk => Croc.MoveSpeed, Pace.Run => Croc.RunSpeed, _ => 0f };
         var run = new CreatureRun();
         run.Croc.inWater = inWater;
         var start = run.Position;
@@ -39,7 +42,7 @@ public class MovementTests
     {
         var run = new CreatureRun();
         run.Axes(0, horizontal).Seconds(0.5f);
-        Assert.Equal(sign * GameplayActors.TurnSpeed * 0.5f, run.Yaw, 1.5f);
+        Assert.Equal(sign * Croc.TurnSpeed * 0.5f, run.Yaw, 1.5f);
         Assert.Equal("idleStand", run.Clip);
     }
 
@@ -52,7 +55,7 @@ public class MovementTests
         var run = new CreatureRun(frame: 0.02f);
         run.Runtime.Input.SetKey(key, true);
         run.Seconds(0.5f);
-        Assert.Equal(sign * GameplayActors.TurnSpeed * 0.02f, run.Yaw, 0.01f);
+        Assert.Equal(sign * Croc.TurnSpeed * 0.02f, run.Yaw, 0.01f);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public class LevelCheckTests
                 for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
                 at = to;
             }
-            float seconds = length / GameplayActors.RunSpeed;
+            float seconds = length / CreatureStats.ByAnimal.Min(s => s.RunSpeed);
             if (seconds > l.TimeLimit / 2) faults.Add($"level {n}: {seconds:0} s at run speed, over half of {l.TimeLimit} s");
         }
         Assert.Empty(faults);

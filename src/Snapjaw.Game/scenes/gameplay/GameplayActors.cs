@@ -12,12 +12,11 @@ namespace Snapjaw.Game.Scenes;
 /// <summary>The player's animals, the people and animals of the levels, and what kills leave behind.</summary>
 public static class GameplayActors
 {
-    /// <summary>Tuned for 30 frames per second: a walk covers a beach in a few seconds, a run is twice that.</summary>
-    public const float MoveSpeed = 4f, RunSpeed = 8f, TurnSpeed = 120f, CreatureMass = 4f, BiteDamage = 10f;
+    public const float CreatureMass = 4f;
     public const float EatTime = 2.5f;
 
     /// <summary>One of the player's animals, switched off until the director picks it.</summary>
-    public static (GameObject creature, PlayerTextures skins) Creature(Scene scene, CreatureShape shape, Texture[] skins)
+    public static (GameObject creature, PlayerTextures skins) Creature(Scene scene, CreatureShape shape, Texture[] skins, CreatureStats stats)
     {
         var root = scene.CreateObject(shape.Name);
         root.Tag = "Player";
@@ -53,9 +52,9 @@ public static class GameplayActors
         splash.SetActive(false);
 
         var move = root.AddComponent<Human_Controller1>();
-        move.moveSpeed = MoveSpeed;
-        move.runSpeed = RunSpeed;
-        move.turnSpeed = TurnSpeed;
+        move.moveSpeed = stats.MoveSpeed;
+        move.runSpeed = stats.RunSpeed;
+        move.turnSpeed = stats.TurnSpeed;
         move.Attackclip = Sounds.Bite();
         move.SwimingClip = Sounds.Swim();
         move.walkclip = Sounds.Walk();
@@ -64,10 +63,14 @@ public static class GameplayActors
 
         var mouth = model.Find("body/head/jaw/mouth")!.Transform;
         var jaws = root.AddComponent<DamageGiver>();
-        jaws.Damage = BiteDamage;
+        jaws.Damage = stats.BiteDamage;
+        jaws.MaxHealth = stats.Health;
         jaws.EatPosition = mouth;
         jaws.HumanEatPosition = mouth;
-        jaws.BloodPosition = mouth;
+        // Blood runs from between the jaws down past the lower one, never over the snout.
+        var bleed = scene.CreateObject("bleed", model.Find(CreatureModels.Head)!);
+        bleed.Transform.LocalPosition = new Vector3(0, -0.55f, shape.SnoutLength * 0.6f);
+        jaws.BloodPosition = bleed.Transform;
         _ = audio;
 
         return (root, new PlayerTextures { Rend = renderer, matIndx = 0, list = skins });
