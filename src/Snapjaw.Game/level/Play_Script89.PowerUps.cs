@@ -124,6 +124,19 @@ public partial class Play_Script89
     Image Gauge(int index) => PowerUpsbtn[index].GetChild(0).GetComponent<Image>()!;
 
     /// <summary>Refills the gauges of used power-up buttons; run by the director every frame of play.</summary>
+    // While the power attack runs the creature throbs red, so the player can see it is on.
+    static readonly Color PowerGlow = new(1f, 0.35f, 0.25f, 1f);
+    [NotCopied] bool glowing;
+
+    void PowerGlowStep()
+    {
+        if (PlayerSKM == null || (!isPowerAttack && !glowing)) return;
+        glowing = isPowerAttack;
+        if (!glowing) { PlayerSKM.Tint = Color.White; return; }
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)Time.GameTime * 12f);
+        PlayerSKM.Tint = Color.Lerp(Color.White, PowerGlow, 0.4f + 0.6f * pulse);
+    }
+
     void RefillStep()
     {
         if (PowerUpsbtn.Length < 4) return;

@@ -102,6 +102,19 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void The_power_attack_shows_on_the_creature_while_it_runs()
+    {
+        var run = Playing();
+        var d = run.Director;
+        d.PowerUps(3);
+        run.Seconds(0.5f);
+        Assert.NotEqual(Snapjaw.Engine.Color.White, d.PlayerSKM!.Tint);
+        run.Seconds(2.7f);
+        Assert.False(d.isPowerAttack);
+        Assert.Equal(Snapjaw.Engine.Color.White, d.PlayerSKM.Tint);
+    }
+
+    [Fact]
     public void Attack_boost_raises_the_bite_to_30_and_gives_the_old_damage_back()
     {
         var run = Playing();
