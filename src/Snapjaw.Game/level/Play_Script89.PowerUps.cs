@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
@@ -124,17 +125,18 @@ public partial class Play_Script89
     Image Gauge(int index) => PowerUpsbtn[index].GetChild(0).GetComponent<Image>()!;
 
     /// <summary>Refills the gauges of used power-up buttons; run by the director every frame of play.</summary>
-    // While the power attack runs the creature throbs red, so the player can see it is on.
-    static readonly Color PowerGlow = new(1f, 0.35f, 0.25f, 1f);
+    // While the power attack runs a glow throbs around the creature, so the player can see it is on.
     [NotCopied] bool glowing;
 
     void PowerGlowStep()
     {
-        if (PlayerSKM == null || (!isPowerAttack && !glowing)) return;
+        if (Player == null || (!isPowerAttack && !glowing)) return;
         glowing = isPowerAttack;
-        if (!glowing) { PlayerSKM.Tint = Color.White; return; }
+        var aura = Player.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura);
+        if (aura == null) return;
+        aura.SetActive(glowing);
         float pulse = 0.5f + 0.5f * MathF.Sin((float)Time.GameTime * 12f);
-        PlayerSKM.Tint = Color.Lerp(Color.White, PowerGlow, 0.4f + 0.6f * pulse);
+        aura.Transform.LocalScale = Vector3.One * (0.9f + 0.15f * pulse);
     }
 
     void RefillStep()

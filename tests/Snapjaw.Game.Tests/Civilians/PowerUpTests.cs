@@ -107,11 +107,13 @@ public class PowerUpTests
         var run = Playing();
         var d = run.Director;
         d.PowerUps(3);
+        var aura = d.Player!.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura)!;
+        Assert.False(aura.ActiveSelf);
         run.Seconds(0.5f);
-        Assert.NotEqual(Snapjaw.Engine.Color.White, d.PlayerSKM!.Tint);
+        Assert.True(aura.ActiveSelf);
         run.Seconds(2.7f);
         Assert.False(d.isPowerAttack);
-        Assert.Equal(Snapjaw.Engine.Color.White, d.PlayerSKM.Tint);
+        Assert.False(aura.ActiveSelf);
     }
 
     [Fact]
