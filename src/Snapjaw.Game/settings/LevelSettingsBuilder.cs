@@ -110,6 +110,9 @@ public static class LevelSettingsBuilder
         photo.HelpText = UiKit.Text(strip.GameObject, "Keys", "", 20, UiKit.Center, Vector2.Zero, new Vector2(1160, 40));
         photo.Saved = UiKit.Text(help, "Saved", "", UiKit.TextSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(1200, 40), color: Palette.Coin);
         photo.Saved.Shadow = true;
+        // Escape leaves, and so does this, for a player with the mouse alone.
+        UiKit.Button(help, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin - 60), new Vector2(160, 64), primary: false)
+            .Bind(photo, nameof(PhotoMode.Exit));
         help.SetActive(false);
         // The canvas stays shown (its component listens); only its help layer comes and goes.
 

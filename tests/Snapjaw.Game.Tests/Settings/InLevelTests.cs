@@ -160,7 +160,8 @@ public class LevelOptionsTests
 
         Assert.True(photo.Active);
         Assert.All(run.Runtime.Ui.Canvases(), c => Assert.True(c.GameObject == photo.GameObject || !c.IsActiveAndEnabled, c.GameObject.Name));
-        Assert.Empty(run.Runtime.Ui.PressableButtons());
+        // Only the way back is left to press (for a player with the mouse alone).
+        Assert.Equal(nameof(PhotoMode.Exit), Assert.Single(run.Runtime.Ui.PressableButtons()).IsBoundTo(nameof(PhotoMode.Exit), null) ? nameof(PhotoMode.Exit) : "another button");
 
         run.Runtime.Input.SetKey(Key.W, true);
         run.Seconds(1f);

@@ -47,4 +47,25 @@ public class FoundByMonkeyInPlayTests
         Assert.Equal(5, rt.Store.GetInt(PrefKeys.Level));
         Assert.Contains(rt.Ui.PressableButtons(), b => b.IsBoundTo("Home_Success", null));
     }
+
+    // Photo mode hides every other panel; with the mouse alone there was no way back out of it.
+    [Fact]
+    public void Photo_mode_can_be_left_with_the_mouse_alone()
+    {
+        var game = new GameUnderTest(seed: 1);
+        var rt = game.Runtime;
+        rt.Scenes.LoadNow(SceneNames.Beach);
+        game.Host.Advance(1);
+        Assert.Null(rt.Ui.ClickBound("CloseAllTutorials"));
+        game.Host.Advance(1);
+        Assert.Null(rt.Ui.ClickBound("PauseButton"));
+        Assert.Null(rt.Ui.ClickBound(nameof(PhotoMode.Enter)));
+        game.Host.Frames(2);
+
+        var back = Assert.Single(rt.Ui.PressableButtons());
+        back.Click();
+        game.Host.Frames(2);
+        Assert.Contains(rt.Ui.PressableButtons(), b => b.IsBoundTo("ResumeButton", null));
+        Assert.Equal(0, rt.ExceptionCount);
+    }
 }

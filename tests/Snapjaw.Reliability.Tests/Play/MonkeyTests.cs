@@ -14,6 +14,10 @@ public class MonkeyTests(ITestOutputHelper output)
         Key.Escape, Key.Space, Key.Enter, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right,
         Key.W, Key.A, Key.S, Key.D, Key.P, Key.M, Key.LeftShift, Key.Alpha1, Key.F1,
     };
+    // The shown panels under each canvas, for a failure's message.
+    static string Shown(Runtime rt) => string.Join(" | ", rt.Ui.Canvases().Select(c =>
+        c.GameObject.Name + ": " + string.Join(",", Enumerable.Range(0, c.GameObject.ChildCount).Select(c.GameObject.GetChild).Where(g => g.ActiveSelf).Select(g => g.Name))));
+
     static readonly string[] Axes = { "Horizontal", "Vertical", "run" };
 
     // Random presses of whatever is shown, random sticks, keys and clicks anywhere, with a push into
@@ -30,6 +34,7 @@ public class MonkeyTests(ITestOutputHelper output)
         var rng = new Random(seed * 7919);
         var visits = GameUnderTest.AllScenes.ToDictionary(s => s, _ => 0);
         int actions = 0, presses = 0;
+        var trail = new Queue<string>();
         rt.Scenes.SceneActivated += s => { if (visits.ContainsKey(s.Name)) visits[s.Name]++; };
         rt.Scenes.LoadNow(0);
 
@@ -46,10 +51,14 @@ public class MonkeyTests(ITestOutputHelper output)
             }
             actions++;
             int roll = rng.Next(100);
+            while (trail.Count >= 16) trail.Dequeue();
+            trail.Enqueue($"{roll}@{now:0.0}");
             var buttons = rt.Ui.PressableButtons();
             if (roll < 45 && buttons.Count > 0)
             {
-                buttons[rng.Next(buttons.Count)].Click();
+                var b = buttons[rng.Next(buttons.Count)];
+                trail.Enqueue(b.GameObject.Path);
+                b.Click();
                 presses++;
             }
             else if (roll < 60)
@@ -82,14 +91,14 @@ public class MonkeyTests(ITestOutputHelper output)
             buttons = rt.Ui.PressableButtons();
             if (buttons.Count > 0 || game.PlayInProgress) wayForwardAt = now;
             Assert.True(now - wayForwardAt < StuckSeconds,
-                $"{rt.Scenes.ActiveSceneName}: no button to press and no play for {now - wayForwardAt:0.0} s (time scale {rt.Time.TimeScale})");
+                $"{rt.Scenes.ActiveSceneName}: no button to press and no play for {now - wayForwardAt:0.0} s (time scale {rt.Time.TimeScale}); shown: {Shown(rt)}; last: {string.Join(", ", trail)}");
 
             if (rt.Time.TimeScale > 0) pausedSince = -1;
             else
             {
                 if (pausedSince < 0) pausedSince = now;
                 Assert.True(buttons.Count > 0 || now - pausedSince < 1,
-                    $"{rt.Scenes.ActiveSceneName}: time stands still with no shown button to go on");
+                    $"{rt.Scenes.ActiveSceneName}: time stands still with no shown button to go on; shown: {Shown(rt)}; last: {string.Join(", ", trail)}");
             }
         }
 
