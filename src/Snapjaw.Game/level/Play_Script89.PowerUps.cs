@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
@@ -124,6 +125,20 @@ public partial class Play_Script89
     Image Gauge(int index) => PowerUpsbtn[index].GetChild(0).GetComponent<Image>()!;
 
     /// <summary>Refills the gauges of used power-up buttons; run by the director every frame of play.</summary>
+    // While the power attack runs a glow throbs around the creature, so the player can see it is on.
+    [NotCopied] bool glowing;
+
+    void PowerGlowStep()
+    {
+        if (Player == null || (!isPowerAttack && !glowing)) return;
+        glowing = isPowerAttack;
+        var aura = Player.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura);
+        if (aura == null) return;
+        aura.SetActive(glowing);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)Time.GameTime * 12f);
+        aura.Transform.LocalScale = Vector3.One * (0.9f + 0.15f * pulse);
+    }
+
     void RefillStep()
     {
         if (PowerUpsbtn.Length < 4) return;

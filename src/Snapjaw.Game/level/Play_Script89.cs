@@ -157,6 +157,7 @@ public partial class Play_Script89 : Component
             else if (fadeOut) FadingOut();
         }
         RefillStep();
+        PowerGlowStep();
     }
 
     public void FadingIn()

@@ -102,6 +102,21 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void The_power_attack_shows_on_the_creature_while_it_runs()
+    {
+        var run = Playing();
+        var d = run.Director;
+        d.PowerUps(3);
+        var aura = d.Player!.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura)!;
+        Assert.False(aura.ActiveSelf);
+        run.Seconds(0.5f);
+        Assert.True(aura.ActiveSelf);
+        run.Seconds(2.7f);
+        Assert.False(d.isPowerAttack);
+        Assert.False(aura.ActiveSelf);
+    }
+
+    [Fact]
     public void Attack_boost_raises_the_bite_to_30_and_gives_the_old_damage_back()
     {
         var run = Playing();

@@ -82,7 +82,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehind()
+    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsAreGone()
     {
         var run = Playing("tourist", "surfer");
         var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.FreeLookCam>()!;
@@ -90,8 +90,10 @@ public class HealthTests
         run.Runtime.Input.SetKey(Key.E, true);
         run.Seconds(0.5f);
         run.Runtime.Input.SetKey(Key.E, false);
+        Assert.True(run.Director.Text!.ActiveSelf);
         run.Targets()[0].AplyDamage(10);
         Assert.False(rig.Following);
+        Assert.False(run.Director.Text.ActiveSelf || run.Director.LeftIndicator!.ActiveSelf);
 
         run.Seconds(GameplayActors.EatTime + 0.1f);
         Assert.True(rig.Following);

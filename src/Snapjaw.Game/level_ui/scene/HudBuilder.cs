@@ -112,8 +112,11 @@ static class HudBuilder
         director.PowerUpsbtn = buttons;
         ui.Allpowerups = powerups;
 
-        // The running power-up's seconds, over the power-ups.
-        var timer = LevelUiKit.Bar(root, "Timer", UiKit.Bottom, new Vector2(0, -m - PowerUpSize - 12), new Vector2(120, 48));
+        // The running power-up's seconds, over the right end of the power-ups: the middle of the
+        // screen just above them is where the creature's tail lies.
+        const float TimerWidth = 120f;
+        var timer = LevelUiKit.Bar(root, "Timer", UiKit.Bottom,
+            new Vector2(2 * PowerUpSize + 1.5f * LevelUiKit.Gap - TimerWidth / 2, -m - PowerUpSize - 12), new Vector2(TimerWidth, 48));
         var seconds = timer.AddComponent<Label>();
         seconds.FontSize = 30;
         seconds.Color = Palette.Coin;

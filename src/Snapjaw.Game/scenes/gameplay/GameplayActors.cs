@@ -13,6 +13,8 @@ namespace Snapjaw.Game.Scenes;
 public static class GameplayActors
 {
     public const float CreatureMass = 4f;
+    /// <summary>The creature's child shown while the power attack runs.</summary>
+    public const string PowerAura = "PowerAura";
     public const float EatTime = 2.5f;
 
     /// <summary>One of the player's animals, switched off until the director picks it.</summary>
@@ -37,6 +39,11 @@ public static class GameplayActors
         reach.Radius = 2.5f;
         reach.Center = new Vector3(0, 0.6f, 1f);
         reach.Enabled = false;
+        // What the player sees of the power attack: a glow filling that volume.
+        var aura = scene.CreateObject(PowerAura, root);
+        aura.Transform.LocalPosition = reach.Center;
+        MeshRenderer.Add(aura, Primitives.Sphere(reach.Radius * 0.8f, 20, 12), new Material("power glow", new Color(1f, 0.45f, 0.1f, 0.3f)) { Transparent = true, Unlit = true });
+        aura.SetActive(false);
 
         var sensor = scene.CreateObject("BodySensor", root);
         sensor.Tag = "Body";
