@@ -46,6 +46,9 @@ public static class CommandLine
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);
+            // Scripted, recorded and headless runs must play the same on every machine, so they never
+            // ask the machine's network; only a player's own windowed game does.
+            if (!windowed || options.Script != null || options.Record != null) rt.App.ReachabilityProbe = FixedNetwork;
             if (options.Scene == RenderTestScene.Name) RenderTestScene.Register(rt);
             if (options.Scene != null && !rt.Scenes.Exists(options.Scene))
             {
@@ -115,9 +118,13 @@ public static class CommandLine
         // The recording brings its own seed and progress; the player's own saves stay out of it.
         var log = new DebugLog(echoToConsole: false);
         var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore(), log);
+        rt.App.ReachabilityProbe = FixedNetwork;
         var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
         return ReplayCheck.Run(host, text, path, Console.Out);
     }
+
+    /// <summary>The network as scripted and replayed runs see it: always reachable.</summary>
+    public static Reachability FixedNetwork() => Reachability.ViaLocalAreaNetwork;
 
     /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
     static int CheckData(string folder)

@@ -23,6 +23,8 @@ public class ScenarioFilesTests
     {
         var path = Path.Combine(ScenarioFolder(), file);
         var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        // As the program's scripted runs do: the machine's own network never decides a scenario.
+        rt.App.ReachabilityProbe = () => Reachability.ViaLocalAreaNetwork;
         var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
         var output = new StringWriter();
         int code = new ScenarioRunner(host, output).Run(File.ReadAllText(path), file);
