@@ -148,6 +148,7 @@ public sealed class GameplayWorld
             Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
         }
         foreach (var b in world.blocks) Solid(scene, scenery, b);
+        if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
         world.DrawProps(merged, data.Placements, ref seed);
         MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
         return world;

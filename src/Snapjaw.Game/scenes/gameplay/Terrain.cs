@@ -48,6 +48,9 @@ public abstract class Terrain
     /// <summary>Ground colour for a height at a place.</summary>
     public abstract Color GroundColor(float h, float x, float z);
 
+    /// <summary>Drawn details that belong to the land itself (nothing solid); none by default.</summary>
+    public virtual Mesh? Dressing() => null;
+
     /// <summary>Small waves of the ground so large flats do not look flat.</summary>
     protected static float Ripple(float x, float z) => 0.12f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.27f);
 }
@@ -156,6 +159,19 @@ public sealed class HarbourTerrain : Terrain
 
     public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 54f), new Vector3(2 * Extent, 4.6f, 100f)) };
     public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 2.5f, -51f), new Vector3(2 * Extent, 8f, 98f)) };
+
+    /// <summary>The quay's edge: a stone kerb, and old tyres hung as fenders down the slipway.</summary>
+    public override Mesh? Dressing()
+    {
+        var m = new Mesh("quay edge");
+        var kerb = Color.FromHex("#B9B2A6");
+        var rubber = Color.FromHex("#26262A");
+        for (float x = -Extent; x < Extent; x += 4f)
+            m.Append(Primitives.Box(3.9f, 0.25f, 0.5f), Matrix4x4.CreateTranslation(x + 2f, QuayHeight + 0.1f, QuayEdge - 0.2f), ((int)(x / 4f) & 1) == 0 ? kerb : Color.Lerp(kerb, rubber, 0.15f));
+        for (float x = -Extent + 3f; x < Extent; x += 7f)
+            m.Append(Primitives.Cylinder(0.45f, 0.35f, 10), Matrix4x4.CreateFromQuaternion(Rotations.Euler(70, 0, 0)) * Matrix4x4.CreateTranslation(x, QuayHeight - 0.55f, QuayEdge + 1.1f), rubber);
+        return m;
+    }
 
     public override void Light(SceneEnvironment env)
     {
