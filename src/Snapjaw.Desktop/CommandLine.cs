@@ -109,7 +109,7 @@ public static class CommandLine
         try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"cannot read recording {path}: {ex.Message}");
+            Console.Error.WriteLine($"--replay: cannot read recording {path}: {ex.Message}");
             return 2;
         }
         // The recording brings its own seed and progress; the player's own saves stay out of it.
@@ -122,6 +122,11 @@ public static class CommandLine
     /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
     static int CheckData(string folder)
     {
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"--check-data: no folder {folder}");
+            return 2;
+        }
         var errors = Snapjaw.Game.Scenes.LevelFiles.CheckAll(folder);
         foreach (var e in errors) Console.Error.WriteLine(e);
         if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.LevelFiles.Modes} files are sound");

@@ -1,12 +1,11 @@
 using Snapjaw.Engine.Audio;
+using static Snapjaw.Game.Art.Synth;
 
 namespace Snapjaw.Game.Art;
 
 /// <summary>The creature's and the kills' sound effects, made from noise and tones.</summary>
 public static class Sounds
 {
-    const int Rate = 22050;
-
     public static AudioClip Bite() => Make("bite", 0.3f, (t, n) =>
         n * Env(t, 0.004f, 0.07f) * 0.7f + MathF.Sin(t * 2 * MathF.PI * (110 - t * 200)) * Env(t, 0.002f, 0.12f) * 0.6f);
 
@@ -36,26 +35,4 @@ public static class Sounds
 
     public static AudioClip Squeal() => Make("squeal", 0.6f, (t, n) =>
         Saw(t * (700 - t * 500)) * Env(t, 0.02f, 0.5f) * 0.4f);
-
-    static float Env(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay * 3f);
-
-    static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
-
-    // A fixed noise sequence per clip, so sounds never draw on the game's random source.
-    static AudioClip Make(string name, float seconds, Func<float, float, float> sample, float lowPass = 1f)
-    {
-        var data = new float[(int)(seconds * Rate)];
-        uint state = 2166136261u;
-        foreach (char ch in name) state = (state ^ ch) * 16777619u;
-        state |= 1u;
-        float smooth = 0;
-        for (int i = 0; i < data.Length; i++)
-        {
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            float noise = (state / (float)uint.MaxValue) * 2f - 1f;
-            smooth += (noise - smooth) * lowPass;
-            data[i] = Math.Clamp(sample(i / (float)Rate, smooth), -0.95f, 0.95f);
-        }
-        return new AudioClip(name, data, Rate);
-    }
 }

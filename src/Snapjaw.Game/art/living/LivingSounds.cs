@@ -1,12 +1,11 @@
 using Snapjaw.Engine.Audio;
+using static Snapjaw.Game.Art.Synth;
 
 namespace Snapjaw.Game.Art;
 
 /// <summary>Sounds of the living bay: the hostile animal's roar, coins, power-ups, the dolphin's call.</summary>
 public static class LivingSounds
 {
-    const int Rate = 22050;
-
     public static AudioClip Roar() => Make("roar", 1.4f, (t, n) =>
         (Saw(t * (90 - t * 20)) * 0.45f + n * 0.35f) * (0.7f + 0.3f * MathF.Sin(t * 2 * MathF.PI * 6)) * Env(t, 0.1f, 1.0f) * 0.6f, 0.5f);
 
@@ -21,26 +20,4 @@ public static class LivingSounds
         float s = t * 14 % 1f / 14f;
         return MathF.Sin(s * 2 * MathF.PI * 2400) * Env(s, 0.001f, 0.01f) * 0.4f + MathF.Sin(t * 2 * MathF.PI * (1400 + 600 * MathF.Sin(t * 9))) * Env(t, 0.05f, 0.4f) * 0.2f;
     });
-
-    static float Env(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay * 3f);
-
-    static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
-
-    // A fixed noise sequence per clip, so sounds never draw on the game's random source.
-    static AudioClip Make(string name, float seconds, Func<float, float, float> sample, float lowPass = 1f)
-    {
-        var data = new float[(int)(seconds * Rate)];
-        uint state = 2166136261u;
-        foreach (char ch in name) state = (state ^ ch) * 16777619u;
-        state |= 1u;
-        float smooth = 0;
-        for (int i = 0; i < data.Length; i++)
-        {
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            float noise = (state / (float)uint.MaxValue) * 2f - 1f;
-            smooth += (noise - smooth) * lowPass;
-            data[i] = Math.Clamp(sample(i / (float)Rate, smooth), -0.95f, 0.95f);
-        }
-        return new AudioClip(name, data, Rate);
-    }
 }
