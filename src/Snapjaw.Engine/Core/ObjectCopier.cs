@@ -82,6 +82,9 @@ internal static class ObjectCopier
             case string: return value;
             case GameObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            // Grids (a height field's heights) hold plain values: each copy gets its own.
+            case Array grid when grid.Rank > 1:
+                return grid.Clone();
             case Array arr:
             {
                 var elem = arr.GetType().GetElementType()!;

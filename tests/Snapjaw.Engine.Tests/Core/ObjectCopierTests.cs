@@ -110,4 +110,27 @@ public class ObjectCopierTests
         w.Frame();
         Assert.Equal("old:frame copy:frame", w.Take("frame"));
     }
+
+    public sealed class GridHolder : Component
+    {
+        public float[,] Heights = new float[2, 3];
+    }
+
+    [Fact]
+    public void A_copied_grid_is_the_copy_s_own()
+    {
+        var w = new World();
+        GridHolder source = null!;
+        GameObject template = null!;
+        w.Start((s, w) =>
+        {
+            template = s.CreateTemplate("Ground");
+            source = template.AddComponent<GridHolder>();
+            source.Heights[1, 2] = 4f;
+        });
+        var copy = w.Runtime.Instantiate(template).GetComponent<GridHolder>()!;
+        Assert.Equal(4f, copy.Heights[1, 2]);
+        copy.Heights[1, 2] = 7f;
+        Assert.Equal(4f, source.Heights[1, 2]);
+    }
 }
