@@ -17,6 +17,7 @@ public class SwimPose : Component
     public float HipsDepth = 0.25f;
 
     [NotCopied] Transform? hips;
+    [NotCopied] HealthManager? health;
     [NotCopied] bool posed;
 
     public bool Swimming => posed;
@@ -25,8 +26,8 @@ public class SwimPose : Component
     {
         hips ??= Transform.Find("hips");
         if (hips == null) return;
+        health ??= GetComponent<HealthManager>();
         float? water = GameObject.Scene.Environment.WaterLevel;
-        var health = GetComponent<HealthManager>();
         bool swim = water is { } w && w - Transform.Position.Y >= SwimFrom && (health == null || health.IsAlive);
         if (swim)
         {
