@@ -114,6 +114,7 @@ public static class GameplayActors
         h.Eatable = true;
         h.useDeadobj = true;
         h.Deadsfx = Sounds.Scream();
+        root.AddComponent<SwimPose>();
         if (template) root.SetActive(false);
         return root;
     }
