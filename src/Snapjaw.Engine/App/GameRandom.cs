@@ -2,7 +2,7 @@ namespace Snapjaw.Engine;
 
 /// <summary>
 /// The game's one seeded random source (xoshiro128**, seeded through SplitMix64), so that a run
-/// depends only on the seed and the inputs, on every machine and .NET version.
+/// depends only on the random seed and the inputs, on every machine and .NET version.
 /// </summary>
 public sealed class GameRandom
 {

@@ -7,7 +7,7 @@ namespace Snapjaw.Engine.Diagnostics;
 /// .NET seeds <see cref="HashCode"/> at random in every launch. The physics library keeps its
 /// pairs of touching bodies in a hash table ordered by <see cref="HashCode.Combine{T1, T2}(T1, T2)"/>,
 /// so the order in which it solves contacts (and so the result, to the last bit) changed from
-/// one launch to the next. The program fixes the seed first thing, before any table keyed by
+/// one launch to the next. The program fixes the hash seed first thing, before any table keyed by
 /// such hashes exists; a replay then repeats on every launch. Never call it later in a process:
 /// a table filled before would no longer find its keys.
 /// </summary>

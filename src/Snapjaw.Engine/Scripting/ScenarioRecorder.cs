@@ -7,7 +7,7 @@ using Snapjaw.Engine.UI;
 namespace Snapjaw.Engine.Scripting;
 
 /// <summary>
-/// Writes a play-through down as a scenario that replays it: the seed, the progress the run
+/// Writes a play-through down as a scenario that replays it: the random seed, the progress the run
 /// began with, the scenes loaded from outside the game, then per frame a <c>step</c> with the
 /// frame's time step and the input the host fed it (held keys, pad buttons, device axes and
 /// sticks, the pointer's click by handler and argument), <c>axis</c> lines where a virtual axis
@@ -42,7 +42,7 @@ public sealed class ScenarioRecorder : IDisposable
 
     public int FramesRecorded { get; private set; }
 
-    // The seed and the progress are taken when the run begins (its first scene or frame), so
+    // The random seed and the progress are taken when the run begins (its first scene or frame), so
     // that a script's own `seed` and `pref` lines before its `start` are in them.
     void Begin()
     {

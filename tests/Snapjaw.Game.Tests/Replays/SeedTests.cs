@@ -4,7 +4,7 @@ using Snapjaw.Engine.Store;
 
 namespace Snapjaw.Game.Tests.Replays;
 
-/// <summary>The game's state follows the seed alone: the same seed repeats a run exactly, another one changes what the game draws.</summary>
+/// <summary>The game's state follows the random seed alone: the same seed repeats a run exactly, another one changes what the game draws.</summary>
 public class SeedTests
 {
     // The first beach level: people walk their waypoints and play their animations at drawn speeds.
@@ -44,7 +44,7 @@ public class SeedTests
         Assert.NotEmpty(changed);
         Assert.Contains(changed, l => l.Contains("NpcController.path ="));
         Assert.Contains(changed, l => l.Contains("Animator.floats[\"speed\"]"));
-        // The player's own swim does not depend on the seed.
+        // The player's own swim does not depend on the random seed.
         Assert.DoesNotContain(changed, l => l.StartsWith("BeachHunt:Crocodile tag="));
     }
 }
