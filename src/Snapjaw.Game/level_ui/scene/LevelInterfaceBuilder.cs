@@ -58,7 +58,7 @@ public static class LevelInterfaceBuilder
     {
         var left = UiKit.Text(root, "LeftIndicator", "<  A", UiKit.TitleSize, UiKit.Left, new Vector2(160, 0), new Vector2(160, 60), color: Palette.Coin).GameObject;
         var right = UiKit.Text(root, "RightIndicator", "D  >", UiKit.TitleSize, UiKit.Right, new Vector2(-160, 0), new Vector2(160, 60), color: Palette.Coin).GameObject;
-        var text = UiKit.Panel(root, "HintText", UiKit.Top, new Vector2(0, 176), new Vector2(760, 64));
+        var text = UiKit.Panel(root, "HintText", UiKit.Top, new Vector2(0, 214), new Vector2(760, 64));
         UiKit.Text(text, "Line", "A and D turn, W swims, Shift runs, Space bites", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(720, 40));
         foreach (var go in new[] { left, right, text }) go.SetActive(false);
         return (left, right, text);
