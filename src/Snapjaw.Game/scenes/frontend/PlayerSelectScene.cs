@@ -41,18 +41,18 @@ internal static class PlayerSelectScene
         marks.Screen = screen;
         for (int a = 0; a < FrontEndData.AnimalNames.Length; a++)
         {
-            var spec = UiKit.Panel(selection, "Specifications" + a, UiKit.Left, new Vector2(UiKit.Margin, -20), new Vector2(300, 300));
-            UiKit.Text(spec, "Name", FrontEndData.AnimalNames[a], 30, UiKit.Top, new Vector2(0, 20), new Vector2(280, 40), color: Palette.Coin);
+            var statsPanel = UiKit.Panel(selection, "Specifications" + a, UiKit.Left, new Vector2(UiKit.Margin, -20), new Vector2(300, 300));
+            UiKit.Text(statsPanel, "Name", FrontEndData.AnimalNames[a], 30, UiKit.Top, new Vector2(0, 20), new Vector2(280, 40), color: Palette.Coin);
             for (int k = 0; k < StatNames.Length; k++)
             {
                 float y = 90 + k * 64;
-                UiKit.Text(spec, StatNames[k], StatNames[k], UiKit.TextSize, UiKit.TopLeft, new Vector2(20, y), new Vector2(120, 32), TextAlign.Left);
-                var bar = UiKit.Picture(spec, StatNames[k] + "Bar", UiKit.TopLeft, new Vector2(140, y + 4), new Vector2(140, 24), Palette.PanelLight);
+                UiKit.Text(statsPanel, StatNames[k], StatNames[k], UiKit.TextSize, UiKit.TopLeft, new Vector2(20, y), new Vector2(120, 32), TextAlign.Left);
+                var bar = UiKit.Picture(statsPanel, StatNames[k] + "Bar", UiKit.TopLeft, new Vector2(140, y + 4), new Vector2(140, 24), Palette.PanelLight);
                 var fill = UiKit.Picture(bar.GameObject, "Fill", UiKit.Center, Vector2.Zero, new Vector2(140, 24), Palette.Sand);
                 fill.FillMethod = FillMethod.Horizontal;
                 fill.FillAmount = FrontEndData.AnimalStats[a][k] / 10f;
             }
-            screen.Specifications.Add(spec);
+            screen.Specifications.Add(statsPanel);
 
             var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 480));
             UiKit.Text(skins, "Title", "SKINS", 30, UiKit.Top, new Vector2(0, 16), new Vector2(280, 40));
