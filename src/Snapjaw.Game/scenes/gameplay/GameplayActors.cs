@@ -133,8 +133,7 @@ public static class GameplayActors
         capsule.Radius = 0.4f;
         capsule.Height = 0.9f;
         capsule.Center = new Vector3(0, 0.5f, 0);
-        var src = root.AddComponent<AudioSource>();
-        _ = src;
+        root.AddComponent<AudioSource>();
         var h = root.AddComponent<HealthManager>();
         h.MaximumHealth = 60;
         h.DestroyTime = 3f;
