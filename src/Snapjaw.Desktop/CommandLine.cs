@@ -12,11 +12,11 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --bot all|MODE.LEVEL [--seed N]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
-        string? Record = null, string? Replay = null);
+        string? Record = null, string? Replay = null, string? Bot = null);
 
     public static int Run(string[] args)
     {
@@ -33,6 +33,7 @@ public static class CommandLine
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
         if (options.Replay != null) return Replay(options.Replay);
+        if (options.Bot != null) return PlayBot(options.Bot, options.Seed);
         // Scripts run headless unless a window is asked for (a recording always has one).
         bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -123,6 +124,19 @@ public static class CommandLine
         return ReplayCheck.Run(host, text, path, Console.Out);
     }
 
+    /// <summary>The level check: the play bot plays the levels headless through the controls alone; 0 when all were won.</summary>
+    static int PlayBot(string which, int seed)
+    {
+        var levels = Snapjaw.Game.Bot.BotTable.Parse(which);
+        if (levels == null)
+        {
+            Console.Error.WriteLine($"--bot: '{which}' is neither all nor a level MODE.LEVEL such as 0.1");
+            return 2;
+        }
+        var results = Snapjaw.Game.Bot.BotTable.Run(levels, seed, Console.Out);
+        return results.All(r => r.Won) ? 0 : 1;
+    }
+
     /// <summary>The network as scripted and replayed runs see it: always reachable.</summary>
     public static Reachability FixedNetwork() => Reachability.ViaLocalAreaNetwork;
 
@@ -149,7 +163,7 @@ public static class CommandLine
     {
         bool headless = false, window = false, timeFirstFrame = false, checkData = false;
         string? levelsDir = null;
-        string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null;
+        string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null, bot = null;
         int seed = 1;
         float after = 1f;
         error = "";
@@ -178,6 +192,7 @@ public static class CommandLine
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
                 case "--record": record = Next(); if (record == null) { error = "--record needs a file"; return false; } break;
                 case "--replay": replay = Next(); if (replay == null) { error = "--replay needs a file"; return false; } break;
+                case "--bot": bot = Next(); if (bot == null) { error = "--bot needs all or a level MODE.LEVEL"; return false; } break;
                 case "--screenshot": screenshot = Next(); if (screenshot == null) { error = "--screenshot needs a file"; return false; } break;
                 case "--after":
                     var t = Next();
@@ -196,7 +211,9 @@ public static class CommandLine
         if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
         if (replay != null && (script != null || record != null || window || screenshot != null || scene != null))
         { error = "--replay plays the recording alone: leave out --script, --record, --window, --screenshot and --scene"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay);
+        if (bot != null && (script != null || record != null || replay != null || window || screenshot != null || scene != null))
+        { error = "--bot plays headless alone: leave out --script, --record, --replay, --window, --screenshot and --scene"; return false; }
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot);
         return true;
     }
 }

@@ -181,17 +181,21 @@ public sealed class GameplayWorld
     /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
     /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
     /// </summary>
-    public NavMesh BuildNavMesh(bool water = false) => water ? MakeNavMesh(true) : LandMeshes.GetValue(source, _ => MakeNavMesh(false));
+    /// <paramref name="agentRadius"/> keeps paths that far from what they go round (the creature is wider than a person).
+    public NavMesh BuildNavMesh(bool water = false, float agentRadius = PersonRadius)
+        => water || agentRadius != PersonRadius ? MakeNavMesh(water, agentRadius) : LandMeshes.GetValue(source, _ => MakeNavMesh(false, PersonRadius));
+
+    const float PersonRadius = 0.3f;
 
     // The land mesh depends only on the data, which a restart reuses (see LevelFiles); the mesh is read-only once built.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, NavMesh> LandMeshes = new();
 
-    NavMesh MakeNavMesh(bool water)
+    NavMesh MakeNavMesh(bool water, float agentRadius)
     {
         var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
         {
             Height = (x, z) => Ground(x, z).Y,
-            AgentRadius = 0.3f,
+            AgentRadius = agentRadius,
             SnapDistance = 1.5f,
         };
         b.WalkableEverywhere(GroundArea);
