@@ -42,7 +42,7 @@ public sealed class BotRunner
         // This scene's own components: the static references may still name the last run's.
         var director = scene.FindFirst<Play_Script89>(includeInactive: true)!;
         var clock = scene.FindFirst<TimeController>(includeInactive: true)!;
-        var bot = new PlayBot(RoutesFor(mode, level));
+        var bot = new PlayBot(RoutesFor(mode, level)) { Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1" ? Console.Out : null };
         float limit = GameplayScenes.DataFor(mode).Levels[level].TimeLimit;
         int objectives = director.AllObjectives[level].All.Length;
 
@@ -71,7 +71,7 @@ public sealed class BotRunner
         if (routes.TryGetValue((mode, level), out var mesh)) return mesh;
         var data = GameplayScenes.DataFor(mode);
         var withLevel = data with { Placements = data.Placements.Concat(data.Levels[level].Placements).ToArray() };
-        mesh = GameplayWorld.Layout(withLevel).BuildNavMesh(water: true, agentRadius: RouteClearance);
+        mesh = GameplayWorld.Layout(withLevel).BuildNavMesh(water: true, agentRadius: RouteClearance, decks: false);
         mesh.SnapDistance = 3f;
         routes[(mode, level)] = mesh;
         return mesh;

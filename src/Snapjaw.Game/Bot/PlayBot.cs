@@ -50,6 +50,9 @@ public sealed class PlayBot
 
     public PlayBot(NavMesh routes) => this.routes = routes;
 
+    public TextWriter? Trace;
+    double tracedAt = double.MinValue;
+
     public int BitesTried { get; private set; }
     public int BitesLanded { get; private set; }
     /// <summary>Times the bot made no progress for 3 seconds.</summary>
@@ -110,6 +113,11 @@ public sealed class PlayBot
         var aim = Aim(at, goalAt);
         Drive(creature, at, aim, distance, now);
         Bite(creature, move, now);
+        if (Trace != null && now - tracedAt >= 0.5)
+        {
+            tracedAt = now;
+            Trace.WriteLine($"t={now:0.0} at={at.X:0.0},{at.Y:0.00},{at.Z:0.0} yaw={Heading(creature.Transform.Forward):0} goal={goal.Name}@{goalAt.X:0.0},{goalAt.Y:0.00},{goalAt.Z:0.0} aim={aim.X:0.0},{aim.Z:0.0} d={distance:0.0} corners={corners.Count} keys={string.Join("+", keys.Keys)} water={move.inWater}");
+        }
     }
 
     // ---- what to go for ----
@@ -199,8 +207,10 @@ public sealed class PlayBot
             return;
         }
 
-        float err = Heading(aim - at) - Heading(creature.Transform.Forward);
-        err = Wrap(err);
+        float want = Heading(aim - at);
+        // Something in the way (a boat that stopped, a crate): go round it on the side that is open.
+        if (distance > 4f) want = OpenHeading(creature, at, want);
+        float err = Wrap(want - Heading(creature.Transform.Forward));
         if (err > AimTolerance) Hold(Key.D);
         else if (err < -AimTolerance) Hold(Key.A);
         float abs = MathF.Abs(err);
@@ -212,16 +222,56 @@ public sealed class PlayBot
             if (abs < 20f && distance > 2.5f) Hold(Key.LeftShift);
         }
 
-        // Pushing forward without moving: back out with S, turning away, then go round.
+        // Pushing forward without moving: back out with S, turning away, then go round, each time the other way.
         if (forward && trail.Count > 0 && now - trail.Peek().time >= StallAfter * 0.9 && Flat(at - trail.Peek().at) < 0.4f)
         {
-            swerveSide = err >= 0 ? 1 : -1;
+            swerveSide = -swerveSide;
             backUntil = now + BackFor;
             swerveUntil = backUntil + SwerveFor;
             plannedAt = double.MinValue;
             trail.Clear();
         }
     }
+
+    static readonly float[] Detours = { 20f, -20f, 40f, -40f, 60f, -60f, 85f, -85f };
+
+    // The heading nearest to the wanted one along which the creature's body fits, looking a little ahead, as a player sees a boat in the way.
+    float OpenHeading(GameObject creature, Vector3 at, float want)
+    {
+        if (Fits(creature, at, want)) return want;
+        foreach (var d in Detours)
+        {
+            float h = want + d * lastDetourSide;
+            if (Fits(creature, at, h)) return h;
+        }
+        lastDetourSide = -lastDetourSide;
+        return want;
+    }
+
+    int lastDetourSide = 1;
+
+    bool Fits(GameObject creature, Vector3 at, float heading)
+    {
+        var box = creature.GetComponent<Snapjaw.Engine.Physics.BoxCollider>();
+        if (box == null) return true;
+        var turn = Rotations.Euler(0, heading, 0);
+        var half = new Vector3(box.Size.X * 0.45f, box.Size.Y * 0.3f, box.Size.Z * 0.5f);
+        foreach (float ahead in Lookahead)
+        {
+            var centre = at + Vector3.Transform(new Vector3(0, box.Center.Y + 0.15f, box.Center.Z + ahead), turn);
+            foreach (var c in creature.Scene.Physics.OverlapBox(centre, half, turn))
+            {
+                var go = c.GameObject;
+                if (c is Snapjaw.Engine.Physics.HeightFieldCollider || go == creature || go.Transform.Root == creature.Transform.Root) continue;
+                // People and animals are prey, not walls.
+                if (go.CompareTag("Human") || go.CompareTag("Animal") || go.CompareTag("AnimalAI")) continue;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    static readonly float[] Lookahead = { 1.2f, 2.6f };
 
     // A player bites when the target is right in front of the snout.
     void Bite(GameObject creature, Human_Controller1 move, double now)
@@ -232,7 +282,7 @@ public sealed class PlayBot
         var to = goal.Transform.Position - snout;
         float ahead = Vector3.Dot(to.Flat(), t.Forward.Flat());
         float side = MathF.Abs(Vector3.Dot(to.Flat(), t.Right.Flat()));
-        if (ahead < -0.6f || ahead > 1.2f || side > 0.8f || MathF.Abs(to.Y) > 2f) return;
+        if (goal.GetComponent<HealthManager>() == null || ahead < -0.6f || ahead > 1.8f || side > 0.9f || MathF.Abs(to.Y) > 2f) return;
         Hold(Key.Space);
         lastBite = now;
         BitesTried++;

@@ -25,6 +25,8 @@ public static class Props
         "barrel" => (0.9f, 0.9f, 1.1f),
         "log" => (4f, 0.9f, 0.8f),
         "lamp" => (0.3f, 0.3f, 4f),
+        // The hull and the cabin above the water.
+        "moored" => (2.2f, 5.6f, 1.6f),
         _ => null,
     };
 

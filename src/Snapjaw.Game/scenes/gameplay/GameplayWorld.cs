@@ -83,8 +83,7 @@ public sealed class GameplayWorld
         foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
         world.moored.AddRange(data.Placements.Where(p => p.Kind == "moored"));
         foreach (var p in data.Placements)
-            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
-                world.blocks.Add(new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, world.PropBase(p)));
+            if (world.SolidOf(p) is { } b) world.blocks.Add(b);
         return world;
     }
 
@@ -97,6 +96,18 @@ public sealed class GameplayWorld
     public IReadOnlyList<Block> Blocks => blocks;
 
     float PropBase(Placement p) => p.Kind == "moored" ? 0f : Ground(p.X, p.Z).Y - 0.05f;
+
+    /// <summary>How far under the water a moored boat's solid hull reaches: down to the sea floor, so nothing slips beneath it.</summary>
+    const float HullDepth = 1.2f;
+
+    // The solid part of a prop, if it has one.
+    Block? SolidOf(Placement p)
+    {
+        if (!LevelKinds.Props.Contains(p.Kind) || Props.Footprint(p.Kind) is not { } f) return null;
+        return p.Kind == "moored"
+            ? new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h + HullDepth, p.Yaw, -HullDepth)
+            : new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p));
+    }
 
     public static GameplayWorld Build(Scene scene, WorldData data)
     {
@@ -145,7 +156,8 @@ public sealed class GameplayWorld
         foreach (var p in data.Docks)
         {
             merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
-            Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
+            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
+            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
         }
         foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
@@ -159,8 +171,7 @@ public sealed class GameplayWorld
     {
         DrawProps(merged, placements, ref seed);
         foreach (var p in placements)
-            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
-                Solid(scene, parent, new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p)));
+            if (SolidOf(p) is { } b) Solid(scene, parent, b);
     }
 
     void DrawProps(Mesh merged, IEnumerable<Placement> placements, ref int seed)
@@ -181,16 +192,17 @@ public sealed class GameplayWorld
     /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
     /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
     /// </summary>
-    /// <paramref name="agentRadius"/> keeps paths that far from what they go round (the creature is wider than a person).
-    public NavMesh BuildNavMesh(bool water = false, float agentRadius = PersonRadius)
-        => water || agentRadius != PersonRadius ? MakeNavMesh(water, agentRadius) : LandMeshes.GetValue(source, _ => MakeNavMesh(false, PersonRadius));
+    /// <paramref name="agentRadius"/> keeps paths that far from what they go round (the creature is wider than a person);
+    /// without <paramref name="decks"/> the docks are obstacles too (the creature swims beside them, it cannot climb onto them).
+    public NavMesh BuildNavMesh(bool water = false, float agentRadius = PersonRadius, bool decks = true)
+        => water || agentRadius != PersonRadius || !decks ? MakeNavMesh(water, agentRadius, decks) : LandMeshes.GetValue(source, _ => MakeNavMesh(false, PersonRadius, true));
 
     const float PersonRadius = 0.3f;
 
     // The land mesh depends only on the data, which a restart reuses (see LevelFiles); the mesh is read-only once built.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, NavMesh> LandMeshes = new();
 
-    NavMesh MakeNavMesh(bool water, float agentRadius)
+    NavMesh MakeNavMesh(bool water, float agentRadius, bool decks)
     {
         var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
         {
@@ -201,7 +213,11 @@ public sealed class GameplayWorld
         b.WalkableEverywhere(GroundArea);
         if (water) b.Walkable(new WaterShape(Terrain), WaterArea);
         else b.Block(new WaterShape(Terrain));
-        foreach (var d in Docks) b.Walkable(NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength), DockArea);
+        foreach (var d in Docks)
+        {
+            var deck = NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength);
+            if (decks) b.Walkable(deck, DockArea); else b.Block(deck);
+        }
         foreach (var k in blocks) b.Block(NavShape.Box(k.X, k.Z, k.W, k.D, k.Yaw));
         return b.Build();
     }
