@@ -27,10 +27,15 @@ public sealed class BotRunner
                 yield return (mode, level);
     }
 
-    /// <summary>Plays one level. <paramref name="afterFrame"/> sees the runtime after every frame of play.</summary>
-    public BotResult Play(int mode, int level, int seed, Action<Runtime>? afterFrame = null, int maxFrames = int.MaxValue)
+    /// <summary>
+    /// Plays one level. <paramref name="afterFrame"/> sees the runtime after every frame, from the first
+    /// one at the spawn; <paramref name="stopWhen"/> ends the run early (the result then counts as lost);
+    /// <paramref name="settings"/> stores the player's settings before the game starts.
+    /// </summary>
+    public BotResult Play(int mode, int level, int seed, Action<Runtime>? afterFrame = null, Func<bool>? stopWhen = null, Action<IProgressStore>? settings = null)
     {
         var store = new MemoryProgressStore();
+        settings?.Invoke(store);
         store.SetInt(PrefKeys.Mode, mode);
         store.SetInt(PrefKeys.Level, level);
         store.SetInt(PrefKeys.Player, 0);
@@ -49,12 +54,13 @@ public sealed class BotRunner
         // The clock has run out well before this, unless the level never starts.
         int frames = (int)((limit + 30) / Frame);
         string why = "";
-        for (int f = 0; f < Math.Min(frames, maxFrames); f++)
+        for (int f = 0; f < frames; f++)
         {
             bot.BeforeFrame(rt);
             host.AdvanceFrame(Frame);
             afterFrame?.Invoke(rt);
             if (director.Progress >= objectives) break;
+            if (stopWhen?.Invoke() == true) { why = "stopped"; break; }
             if (director.Player?.GetComponent<Human_Controller1>() is { isDead: true }) { why = "the creature died"; break; }
             if (clock.timeToCompleteLevel < 0) { why = "the time ran out"; break; }
         }

@@ -24,6 +24,7 @@ public sealed class PlayBot
     const float BackFor = 0.7f, SwerveFor = 0.6f;
     const float BearNear = 6f;
     const float SpeedUpBeyond = 30f;
+    const float LookRound = 1.2f;
 
     static readonly int Swimmable = (1 << GameplayWorld.GroundArea) | (1 << GameplayWorld.WaterArea);
 
@@ -38,11 +39,10 @@ public sealed class PlayBot
     int nextCorner;
     double plannedAt = double.MinValue;
     double lastBite = double.MinValue;
-    double progressAt;
+    double progressAt, progressStart;
     float bestDistance = float.MaxValue;
     double backUntil = double.MinValue, swerveUntil = double.MinValue;
     int swerveSide = 1;
-    int kills;
     double? openedAt;
     HealthManager? bitAt;
     double bitTime;
@@ -78,7 +78,7 @@ public sealed class PlayBot
     {
         openedAt ??= now;
         if (now - openedAt >= ReadMissionFor) rt.Ui.ClickBound(nameof(Play_Script89.CloseAllTutorials));
-        progressAt = now;
+        progressAt = progressStart = now;
     }
 
     void Play(Runtime rt, Play_Script89 director, GameObject creature, double now)
@@ -92,6 +92,9 @@ public sealed class PlayBot
             trail.Clear();
             return;
         }
+        // A look round with the camera keys as play begins, as a player takes in the level.
+        if (now - progressStart < LookRound) Hold(Key.Q);
+        else if (now - progressStart < 2 * LookRound) Hold(Key.E);
         var scene = creature.Scene;
         var at = creature.Transform.Position;
         var next = PickGoal(scene, at);

@@ -79,6 +79,8 @@ public sealed class FreeLookCam : Component
 
         var pos = placed ? Vector3.Lerp(Transform.Position, wanted, 1 - MathF.Exp(-dt / MathF.Max(1e-3f, Smoothing) * 3f)) : wanted;
         pos.Y = MathF.Max(pos.Y, GroundAt(pos) + GroundClearance);
+        // Never behind or inside scenery: in at once when the line to the creature is blocked, out again with the smoothing.
+        pos = ClearOf(focus, pos);
         placed = true;
         Transform.Position = pos + ShakeOffset(dt);
         Transform.LookAt(focus + Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, yaw, 0)) * LookAhead);
@@ -122,12 +124,53 @@ public sealed class FreeLookCam : Component
         }
     }
 
+    /// <summary>How near the camera may come to what it would otherwise be inside, and how close to the creature it may be pulled.</summary>
+    public const float Clearance = 0.35f, NearestDistance = 1.2f;
+
+    /// <summary>
+    /// <paramref name="pos"/> pulled towards <paramref name="focus"/> until nothing solid (a hut, a rock,
+    /// a boat, a dock, a person) lies on the line between them or around the camera.
+    /// </summary>
+    public Vector3 ClearOf(Vector3 focus, Vector3 pos)
+    {
+        var physics = GameObject.Scene.Physics;
+        var line = pos - focus;
+        float length = line.Length();
+        if (length < 1e-3f) return pos;
+        var dir = line / length;
+        if (physics.Raycast(focus, dir, length + Clearance, out var hit) && !IsTargets(hit.Collider))
+            length = MathF.Max(NearestDistance, hit.Distance - Clearance);
+        // A glancing wall can still come within reach of the lens: step in until the camera is clear.
+        while (length > NearestDistance && Blocked(focus + dir * length)) length = MathF.Max(NearestDistance, length - 0.25f);
+        return focus + dir * length;
+    }
+
+    /// <summary>Whether a camera at <paramref name="at"/> would be inside something solid (the creature aside).</summary>
+    public bool Blocked(Vector3 at)
+    {
+        foreach (var c in GameObject.Scene.Physics.OverlapSphere(at, Clearance * 0.8f))
+            if (!IsTargets(c)) return true;
+        return false;
+    }
+
+    bool IsTargets(Snapjaw.Engine.Physics.Collider c) => Target != null && c.Transform.Root == Target.Root;
+
+    // The height of the land (or the water over it) under a point, whatever stands on it.
     float GroundAt(Vector3 p)
     {
         var scene = GameObject.Scene;
         float ground = scene.Environment.WaterLevel ?? float.MinValue;
-        if (scene.Physics.Raycast(new Vector3(p.X, p.Y + 60f, p.Z), -Vector3.UnitY, 120f, out var hit) && hit.Point.Y > ground)
-            ground = hit.Point.Y;
+        fields ??= scene.FindAll<Snapjaw.Engine.Physics.HeightFieldCollider>();
+        foreach (var f in fields)
+        {
+            int rows = f.Heights.GetLength(0), cols = f.Heights.GetLength(1);
+            var o = f.Transform.Position + f.Origin;
+            float x = p.X - o.X, z = p.Z - o.Z;
+            if (x < 0 || z < 0 || x > (cols - 1) * f.CellSize || z > (rows - 1) * f.CellSize) continue;
+            ground = MathF.Max(ground, f.HeightAt(p.X - f.Transform.Position.X, p.Z - f.Transform.Position.Z) + f.Transform.Position.Y);
+        }
         return ground;
     }
+
+    [NotCopied] List<Snapjaw.Engine.Physics.HeightFieldCollider>? fields;
 }

@@ -79,13 +79,22 @@ public sealed class GameplayWorld
     {
         var world = new GameplayWorld(Terrain.For(data.Terrain), data.Docks, data);
         foreach (var p in data.Palms) world.blocks.Add(new Block("palm", p.X, p.Z, 0.5f, 0.5f, 4f, 0, world.Terrain.HeightAt(p.X, p.Z)));
-        foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3f, 3f, 3.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
-        foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        // As large as they are drawn (a hut with its roof's overhang), so neither the creature nor the camera goes into them.
+        foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3.5f, 3.5f, 3.9f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        for (int i = 0; i < data.Rocks.Length; i++)
+        {
+            var p = data.Rocks[i];
+            float r = RockSize(data, i);
+            world.blocks.Add(new Block("rock", p.X, p.Z, 1.8f * r, 1.8f * r, 0.7f * r, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        }
         world.moored.AddRange(data.Placements.Where(p => p.Kind == "moored"));
         foreach (var p in data.Placements)
             if (world.SolidOf(p) is { } b) world.blocks.Add(b);
         return world;
     }
+
+    /// <summary>The drawn size of a rock of the shared scenery: three sizes in turn, counted on from the palms.</summary>
+    static float RockSize(WorldData data, int rock) => 1.4f + (data.Palms.Length + rock) % 3 * 0.5f;
 
     /// <summary>A solid obstacle: what it is, its centre, footprint, height, heading and the height it stands on.</summary>
     public readonly record struct Block(string Name, float X, float Z, float W, float D, float H, float Yaw, float BaseY);
@@ -151,8 +160,8 @@ public sealed class GameplayWorld
         }
         foreach (var p in data.Huts)
             merged.Append(Scenery.Hut(), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
-        foreach (var p in data.Rocks)
-            merged.Append(Scenery.Rock(1.4f + seed % 3 * 0.5f, seed++), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
+        for (int i = 0; i < data.Rocks.Length; i++)
+            merged.Append(Scenery.Rock(RockSize(data, i), seed++), Matrix4x4.CreateTranslation(data.Rocks[i].X, terrain.HeightAt(data.Rocks[i].X, data.Rocks[i].Z), data.Rocks[i].Z));
         foreach (var p in data.Docks)
         {
             merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
