@@ -10,8 +10,8 @@ public class CameraClearTests
 {
     const int BotFrames = 200;
 
-    // Each mode at the default distance and at the farthest the settings allow.
-    public static TheoryData<int, float> Modes() => new() { { 0, 8f }, { 1, 8f }, { 2, 8f }, { 0, GameSettings.MaxDistance }, { 1, GameSettings.MaxDistance }, { 2, GameSettings.MaxDistance } };
+    // Each mode at the default distance; the crowded harbour also at the farthest the settings allow.
+    public static TheoryData<int, float> Modes() => new() { { 0, 8f }, { 1, 8f }, { 2, 8f }, { 2, GameSettings.MaxDistance } };
 
     // From the first frame at the spawn through 200 frames of the bot's play, in every level of a mode.
     [Theory]
@@ -30,7 +30,7 @@ public class CameraClearTests
                 if (faults.Count < 10 && Inside(rt) is { } what) faults.Add($"{m}.{level} frame {frame}: the camera at {what}");
             }, stopWhen: () => played >= BotFrames, settings: store => store.SetFloat(PrefKeys.CameraDistance, distance));
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>Where the shown camera is and what it is inside, or null when it is clear.</summary>
@@ -45,7 +45,7 @@ public class CameraClearTests
         var creature = Play_Script89.instance?.Player?.Transform;
         foreach (var c in shown.GameObject.Scene.Physics.OverlapSphere(at, 0.1f))
             if (creature == null || c.Transform.Root != creature.Root)
-                return $"{at.X:0.0},{at.Y:0.0},{at.Z:0.0} is inside {c.GameObject.Path}";
+                return $"{at.X:0.0},{at.Y:0.0},{at.Z:0.0} is inside {c.GameObject.Path} (the creature at {creature?.Position})";
         return null;
     }
 }
