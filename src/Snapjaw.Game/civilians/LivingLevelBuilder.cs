@@ -26,8 +26,6 @@ public static class LivingLevelBuilder
     // bystanders' (-140, 0, 0).
     const float MinX = -150, MaxX = 120, MinZ = -110, MaxZ = 70;
 
-    public static LivingWorldData DataFor(int mode) => LivingBeachData.World;
-
     /// <summary>Adds the templates "bear" (a hostile animal) and "finish" (the finish buoy) beside the people's.</summary>
     public static void AddTemplates(Scene scene, Dictionary<string, GameObject> templates)
     {
@@ -35,9 +33,6 @@ public static class LivingLevelBuilder
         templates["bear"] = Bear(scene, prey?.DeadAnimal, prey?.DeadBlood);
         templates["finish"] = Finish(scene);
     }
-
-    public static void Build(Scene scene, Play_Script89 director, IReadOnlyDictionary<string, GameObject> templates, int mode)
-        => Build(scene, director, templates, DataFor(mode));
 
     public static void Build(Scene scene, Play_Script89 director, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
     {
