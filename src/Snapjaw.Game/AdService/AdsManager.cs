@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>
 /// The one ad service: starts the SDK, keeps an interstitial and a rewarded video preloaded,

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>Hides the banner while its panel is shown and brings it back when the panel closes.</summary>
 public class HideBannerAd : Component

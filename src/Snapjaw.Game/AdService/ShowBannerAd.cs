@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>Shows the banner while its panel is shown.</summary>
 public class ShowBannerAd : Component

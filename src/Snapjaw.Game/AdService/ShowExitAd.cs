@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>The quit dialog's ads: medium rectangle, then an interstitial; the rectangle goes with the dialog.</summary>
 public class ShowExitAd : Component

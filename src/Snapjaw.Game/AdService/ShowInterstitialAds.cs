@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>Asks for an interstitial each time its panel is shown.</summary>
 public class ShowInterstitialAds : Component

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>Shows the medium rectangle while its panel is shown.</summary>
 public class ShowMediumRectangleAd : Component

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>
 /// Preloads a rewarded video straight through the SDK when its panel is shown (even offline),

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.AdService;
 
 /// <summary>Medium rectangle first, then an interstitial; only the rectangle goes when the panel closes.</summary>
 public class Show_MediumRectangle_InterstitialAds : Component

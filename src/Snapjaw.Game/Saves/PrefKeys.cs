@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Saves;
 
 /// <summary>
 /// Every key the game reads from or writes to the progress store, in one place. An indexed key

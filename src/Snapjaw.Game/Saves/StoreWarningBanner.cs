@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Saves;
 
 /// <summary>
 /// Tells the player, once, when the progress store has a problem they should know of: a save that

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// A text that names the bound keys: each {Action} in <see cref="Template"/> becomes that action's

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>Keeps the control bindings in the progress store, by key and button name.</summary>
 public static class ControlsStore

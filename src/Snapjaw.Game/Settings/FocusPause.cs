@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// When the window loses focus during play, the level pauses as its pause button would. Coming

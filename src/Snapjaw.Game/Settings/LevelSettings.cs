@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// Applies the player's settings to a level when it starts: the camera's speed, inversion,

@@ -4,7 +4,7 @@ using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// Adds the player's settings to a built gameplay scene: the settings applier, pause on focus

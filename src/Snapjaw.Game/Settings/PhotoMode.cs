@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// Photo mode, opened from the pause panel while the game stands still: every interface canvas is

@@ -4,7 +4,7 @@ using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// The sense key: for a few seconds of play every living listed target gets a ring with a

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// The sense markers, painted by code. Targets, threats and the finish differ in shape as well as

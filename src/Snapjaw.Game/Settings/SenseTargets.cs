@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>What the sense key shows: the level's living listed targets, the hostile animals still fighting, the finish zone.</summary>
 public static class SenseTargets

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// The options of the main menu's settings panel. Each button changes one option, which is saved

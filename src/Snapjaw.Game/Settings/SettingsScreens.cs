@@ -4,7 +4,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// The rows of the main menu's settings panel (beside the two volume sliders) and the controls

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// A small button beside a slider, so the keyboard alone can set it: each press moves the slider

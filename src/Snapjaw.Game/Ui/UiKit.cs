@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Ui;
 
 /// <summary>The one palette of every screen.</summary>
 public static class Palette

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Cameras;
 
 /// <summary>
 /// The eating close-up: while the state machine beside it is on with "cinamatic" set, its camera

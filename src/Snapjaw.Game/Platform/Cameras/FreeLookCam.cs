@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Cameras;
 
 /// <summary>
 /// A third-person camera rig: its object follows a target smoothly from behind and above; the

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.HouseAds;
 
 /// <summary>The ad slots the house-ad SDK knows.</summary>
 public enum AdPlacement { Default, OnPause, LevelEnd, MainMenu }

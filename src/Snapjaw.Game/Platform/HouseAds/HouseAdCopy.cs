@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.HouseAds;
 
 /// <summary>What the house ads advertise: the game's own animals, skins and modes.</summary>
 public static class HouseAdCopy

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.HouseAds;
 
 /// <summary>
 /// Draws the house ads over every scene: a banner strip, a medium rectangle, an interstitial

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.HouseAds;
 
 /// <summary>
 /// The ad-mediation SDK, as our own house-ad stand-in: it initialises with a consent flag,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.MiniMaps;
 
 /// <summary>
 /// A small north-up map in a corner of the screen: the player sits at the centre and living level

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Tweens;
 
 /// <summary>
 /// Breathes the object's scale up and down in game time while <see cref="Pulsing"/> is on;

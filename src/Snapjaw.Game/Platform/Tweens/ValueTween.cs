@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Tweens;
 
 /// <summary>Small value tweens that run in game time on the object they move.</summary>
 public static class ValueTween

@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Navigation;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Waypoints;
 
 /// <summary>
 /// Walks its object's navigation agent from point to point of a path, round and round when

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Waypoints;
 
 /// <summary>
 /// Moves its object along a path's points on a smooth curve through them, facing the way it goes,

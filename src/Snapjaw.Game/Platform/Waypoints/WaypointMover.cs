@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Platform;
+namespace Snapjaw.Game.Platform.Waypoints;
 
 /// <summary>What both kinds of path follower offer: a path that can be set, and a stop.</summary>
 public abstract class WaypointMover : Component

@@ -5,7 +5,7 @@ using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.AnimalSelect;
 
 /// <summary>Animal and skin selection "PLYRSelect": the animal on a turntable with its statistics, price, lock and skins.</summary>
 internal static class PlayerSelectScene

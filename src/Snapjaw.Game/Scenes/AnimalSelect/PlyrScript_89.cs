@@ -7,7 +7,7 @@ using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.AnimalSelect;
 
 /// <summary>
 /// Animal and skin selection: browse the animals, buy the locked one, preview and buy skins,

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.AnimalSelect;
 
 /// <summary>One skin button of the picker: its face, its name and the status line at its right.</summary>
 public sealed class SkinRow

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.AnimalSelect;
 
 /// <summary>Turns the animal on show slowly about its upright axis.</summary>
 public class Turntable : Component

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.EnvironmentSelect;
 
 /// <summary>Environment selection: on to level selection or back to mode selection, behind a loading picture.</summary>
 public class ENV_Select89 : Component

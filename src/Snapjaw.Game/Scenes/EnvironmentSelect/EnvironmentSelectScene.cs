@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.EnvironmentSelect;
 
 /// <summary>Environment selection "ENVSelect".</summary>
 internal static class EnvironmentSelectScene

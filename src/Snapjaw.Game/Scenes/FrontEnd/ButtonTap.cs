@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>The tap sound that every front-end button plays before its own handlers.</summary>
 public class ButtonTap : Component

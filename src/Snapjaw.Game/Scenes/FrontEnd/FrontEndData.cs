@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>The values authored on the front-end screens: identifiers, addresses, prices and paces.</summary>
 public static class FrontEndData

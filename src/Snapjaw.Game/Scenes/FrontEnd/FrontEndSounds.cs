@@ -1,6 +1,6 @@
 using Snapjaw.Engine.Audio;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>The menus' music loops and tap sound, made from generated samples.</summary>
 public static class FrontEndSounds

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>The process-wide fields of the front end, advertising and start-up, back to their launch values.</summary>
 public static class FrontEndState
@@ -10,6 +10,6 @@ public static class FrontEndState
         PlyrScript_89.ResetProcessWide();
         AdsManager.ResetProcessWide();
         AdsConsentFirstController.ResetProcessWide();
-        Platform.HouseAdSdk.Reset();
+        Platform.HouseAds.HouseAdSdk.Reset();
     }
 }

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>Lets a button show or hide the panel it sits on (bound like any other handler).</summary>
 public class PanelSwitch : Component

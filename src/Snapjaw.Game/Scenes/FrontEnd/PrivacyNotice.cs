@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>
 /// Tells the player where the privacy policy lives when the browser could not show it: no

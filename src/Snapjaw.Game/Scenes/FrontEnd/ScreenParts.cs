@@ -5,7 +5,7 @@ using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.FrontEnd;
 
 /// <summary>Pieces that several front-end screens share.</summary>
 internal static class ScreenParts
@@ -85,7 +85,7 @@ internal static class ScreenParts
         notice.Note = UiKit.Text(box, "Note", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 224), new Vector2(900, 60));
         notice.Note.Wrap = true;
         var ok = UiKit.Button(box, "Close", "OK", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight));
-        ok.Bind(notice, nameof(Game.PrivacyNotice.Close));
+        ok.Bind(notice, nameof(FrontEnd.PrivacyNotice.Close));
         ok.Shortcut = Key.Escape;
         dim.SetActive(false);
         return notice;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>What a gameplay scene shows instead of its levels when its data file is broken: the faults and a way home.</summary>
 public static class DataErrorScreen

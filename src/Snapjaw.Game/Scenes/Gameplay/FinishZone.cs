@@ -4,7 +4,7 @@ using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>The finish volume: a glowing ring with a flag, tagged "Finish"; reaching it sets off confetti and counts as one kill.</summary>
 public static class FinishZone

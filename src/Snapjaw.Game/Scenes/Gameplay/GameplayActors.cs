@@ -7,7 +7,7 @@ using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>The player's animals, the people and animals of the levels, and what kills leave behind.</summary>
 public static class GameplayActors

@@ -7,7 +7,7 @@ using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>Builds the gameplay scene of a mode from its level data file.</summary>
 public static class GameplayScenes

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Sets the gameplay scene's volumes from the stored "Music" and "Sounds" levels when the scene

@@ -3,7 +3,7 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The objects a data file's target kinds stand for: one template per kind (copied for a level's

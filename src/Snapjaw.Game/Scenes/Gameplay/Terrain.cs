@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The land and water of a gameplay scene: ground heights over a square around the origin, where

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>Small pictures of the menus, painted by code.</summary>
 public static class FrontEndPictures

@@ -5,7 +5,7 @@ using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>
 /// Level selection: the 15 level buttons of the chosen mode, open up to its unlocked index, the

@@ -5,7 +5,7 @@ using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>Level selection "LVLSelect": 15 level buttons and the mode-unlock message.</summary>
 internal static class LevelSelectScene

@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>
 /// Shows which level the PLAY button starts (the stored level): a ring on its button and the

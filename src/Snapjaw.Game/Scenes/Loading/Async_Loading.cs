@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Loading;
 
 /// <summary>
 /// The loading screen: loads <see cref="scenename"/> in the background with activation held

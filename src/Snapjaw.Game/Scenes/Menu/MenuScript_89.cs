@@ -5,7 +5,7 @@ using Snapjaw.Engine.Scenes;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Menu;
 
 /// <summary>
 /// The main menu: coin balance, the two volume sliders (back to full once per run), settings,

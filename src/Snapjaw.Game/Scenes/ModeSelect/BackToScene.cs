@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.ModeSelect;
 
 /// <summary>A back button for a screen whose own component has none: loading picture, 3 s of real time, then the scene.</summary>
 public class BackToScene : Component

@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.ModeSelect;
 
 /// <summary>Mode selection: shows each mode button locked or open and hands the choice on.</summary>
 public class ModeScript_89 : Component

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.ModeSelect;
 
 /// <summary>Mode selection "MODESelect".</summary>
 internal static class ModeSelectScene

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Startup;
 
 /// <summary>
 /// The first scene: the splash picture, the advertising consent pages on the first run, and the

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Startup;
 
 /// <summary>Publishes the game's configured identifier to the log and the store at every start.</summary>
 public class GameId : Component

@@ -1,6 +1,6 @@
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Startup;
 
 /// <summary>
 /// Reads a baseline JPEG (Huffman-coded, 8-bit, grey or YCbCr with any sampling) into a texture.

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Startup;
 
 /// <summary>
 /// A request for a picture file at a "file:///" location (or a plain path), answered on the first

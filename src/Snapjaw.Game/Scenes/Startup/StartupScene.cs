@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Startup;
 
 /// <summary>The start-up screen at build position 0: ad service, game identifier, splash and consent pages.</summary>
 internal static class StartupScene

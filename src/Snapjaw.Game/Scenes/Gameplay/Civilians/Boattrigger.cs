@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>Swaps one boat for another when the creature comes near: the wreck goes, the dummy comes.</summary>
 public class Boattrigger : Component

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Navigation;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>A bystander: stands until the creature's body comes close, then runs to one of four fixed points of the level.</summary>
 public class Controller : Component

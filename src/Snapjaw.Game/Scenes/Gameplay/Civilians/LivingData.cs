@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>A scare zone at a point of the ground plan, with the way the person runs from it.</summary>
 public sealed record ScareZone(float X, float Z, float Radius, ScaryDirection Run);

@@ -8,7 +8,7 @@ using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>
 /// Dresses a gameplay scene with its living side: the land around the bay and its navigation mesh,

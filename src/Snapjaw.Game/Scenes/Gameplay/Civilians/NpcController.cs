@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Navigation;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>
 /// A patrolling person: walks from waypoint to waypoint, in order or at random, and runs off when one

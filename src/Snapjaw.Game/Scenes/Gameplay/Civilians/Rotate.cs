@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>Spins a prop about its own vertical axis, <see cref="speed"/> degrees a second (the other way round to the sign).</summary>
 public class Rotate : Component

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>A scare zone around a patrolling person: the creature entering it sends the person running.</summary>
 public class ScaredFindDirection : Component

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>Where a scared person runs, in the person's own terms.</summary>
 public enum ScaryDirection

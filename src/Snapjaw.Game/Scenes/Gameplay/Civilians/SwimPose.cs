@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>
 /// Someone out of their depth lies forward at the surface and swims, rather than walking upright

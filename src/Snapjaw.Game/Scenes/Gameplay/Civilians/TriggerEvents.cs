@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 /// <summary>The finish volume: celebrates, hides the heads-up group a second later and counts as one kill.</summary>
 public class TriggerEvents : Component

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 // The component keeps the lower-case name the scenes know it by.
 #pragma warning disable CS8981

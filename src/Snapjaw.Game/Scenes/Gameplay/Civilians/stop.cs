@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
 
 // The component keeps the lower-case name the scenes know it by.
 #pragma warning disable CS8981

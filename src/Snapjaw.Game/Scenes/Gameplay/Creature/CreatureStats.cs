@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>
 /// How one of the player's animals moves, bites and takes hits. The animal selection screen's

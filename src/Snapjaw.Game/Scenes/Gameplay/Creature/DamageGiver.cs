@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>
 /// The creature's health and its bite: kills the people and animals it touches, fights hostile

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>Blood and remains: play their own sound, shrink after a moment and go.</summary>
 public class Destroy : Component

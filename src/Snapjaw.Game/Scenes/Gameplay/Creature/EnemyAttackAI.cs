@@ -6,7 +6,7 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>
 /// A hostile animal: idles (and, left alone long enough, eats), chases the creature within its look

@@ -4,7 +4,7 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>
 /// The health of a person or an animal the creature can kill, and its death: one bite kills; an

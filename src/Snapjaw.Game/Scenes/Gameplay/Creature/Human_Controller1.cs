@@ -5,7 +5,7 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 
 /// <summary>
 /// The player's creature: joystick movement on land and in water, turning, clip and movement sound,

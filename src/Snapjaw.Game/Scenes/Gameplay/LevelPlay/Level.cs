@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>One level of a gameplay scene: its objectives in order, its mission text and the root of its scenery.</summary>
 public sealed class Level

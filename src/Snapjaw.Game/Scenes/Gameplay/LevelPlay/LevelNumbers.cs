@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>The level number a gameplay scene plays for a stored "Level".</summary>
 public static class LevelNumbers

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>One step of a level; a kill objective needs one kill per associated object.</summary>
 public sealed class Objective

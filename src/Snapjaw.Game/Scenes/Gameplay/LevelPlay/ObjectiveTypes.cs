@@ -1,4 +1,4 @@
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>Kind of an objective. Only <see cref="Kill"/> arms the director's kill count.</summary>
 public enum ObjectiveTypes

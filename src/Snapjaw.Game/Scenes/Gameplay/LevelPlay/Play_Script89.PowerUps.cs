@@ -4,7 +4,7 @@ using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 // The four timed power-ups of the director and the refill of their buttons' gauges.
 public partial class Play_Script89
@@ -132,7 +132,7 @@ public partial class Play_Script89
     {
         if (Player == null || (!isPowerAttack && !glowing)) return;
         glowing = isPowerAttack;
-        var aura = Player.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura);
+        var aura = Player.Find(Snapjaw.Game.Scenes.Gameplay.GameplayActors.PowerAura);
         if (aura == null) return;
         aura.SetActive(glowing);
         float pulse = 0.5f + 0.5f * MathF.Sin((float)Time.GameTime * 12f);

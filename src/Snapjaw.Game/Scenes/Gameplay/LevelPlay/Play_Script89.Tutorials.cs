@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 // The mission tutorial: the typed mission panel and the closers that begin play.
 public partial class Play_Script89

@@ -4,7 +4,7 @@ using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>
 /// The level director: builds the chosen level, places the creature, spawns the first objective's

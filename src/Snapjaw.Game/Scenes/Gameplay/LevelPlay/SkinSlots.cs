@@ -1,6 +1,6 @@
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>Which material of which renderer wears an animal's skin, and the skins it can wear.</summary>
 public sealed class PlayerTextures

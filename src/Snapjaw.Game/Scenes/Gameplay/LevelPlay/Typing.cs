@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 
 /// <summary>Reveals a text letter by letter on the text widget beside it.</summary>
 public class Typing : Component

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>
 /// The heads-up group, hidden until play begins: health and coins top left, the clock and the

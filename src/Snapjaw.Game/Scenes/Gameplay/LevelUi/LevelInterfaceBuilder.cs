@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>What the gameplay scene hands to its director from the level interface.</summary>
 public sealed record LevelInterface(Manual_UI Ui, Image Fade, GameObject LeftHint, GameObject RightHint, GameObject HintText);

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>
 /// The level's keyboard: Escape pauses and resumes (and closes the mission panel), Enter presses

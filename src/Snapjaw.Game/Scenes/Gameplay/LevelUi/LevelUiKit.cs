@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>The level interface's widgets, on top of the shared kit: bars, round buttons, dialogs with a row of buttons.</summary>
 static class LevelUiKit

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game.Scenes;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 // How a level ends: success with unlocking and the coin bonus, failure, time-up, and the
 // buttons that leave the level through the 3-second loading overlay.

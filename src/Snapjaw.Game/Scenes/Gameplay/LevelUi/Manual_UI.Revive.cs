@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game.Platform;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 // Second chances: the revive offer after the creature's death, extra time when the clock runs
 // out, the coins picked up during play, and the rewards that completed videos pay.

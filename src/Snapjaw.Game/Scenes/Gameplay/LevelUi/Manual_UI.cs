@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>
 /// The in-level interface: heads-up display, pause and mission panel here; results in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>
 /// The level's dialogs, each a dimmer with a box in the middle, built bottom to top in drawing

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>Moves the knob of the on-screen stick to where the stick is pulled.</summary>
 public class StickKnob : Component

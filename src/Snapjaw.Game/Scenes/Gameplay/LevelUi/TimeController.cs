@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>
 /// The level's countdown, in game time: shows minutes and seconds and tells the level interface

@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game;
+namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
 /// <summary>The running power-up's remaining seconds; starts from that power-up's duration each time it is shown.</summary>
 public class TimerCount : Component

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>The bay's level data, read from the first mode's file.</summary>
 public static class BeachData

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>A fault in a level data file: where it is (file, line, level, field) and what is wrong.</summary>
 public sealed record DataError(string File, int Line, int? Level, string Field, string Message)

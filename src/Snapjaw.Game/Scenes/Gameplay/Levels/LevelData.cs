@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>Where a target of an objective stands: its kind (a person's look, an animal, the finish), place and heading.</summary>
 public sealed record TargetSpot(string Kind, float X, float Z, float Yaw, bool DisableOnNext = false)
@@ -43,7 +43,7 @@ public sealed record LevelData(string Mission, Spot Spawn, float SpawnYaw, float
 public sealed record WorldData(LevelData[] Levels, Spot[] Palms, Spot[] Huts, Spot[] Rocks, Spot[] Docks, TargetSpot[] Bystanders)
 {
     /// <summary>The land and water of the scene (see <see cref="Terrain"/>).</summary>
-    public string Terrain { get; init; } = Scenes.Terrain.Bay;
+    public string Terrain { get; init; } = Gameplay.Terrain.Bay;
 
     /// <summary>Shared placements other than palms, huts, rocks and docks (trees, sheds, lamps, moored boats...).</summary>
     public Placement[] Placements { get; init; } = System.Array.Empty<Placement>();

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
 /// Reads a level data file: one statement a line, '#' starts a comment. Lines before the first
@@ -120,7 +120,7 @@ public sealed class LevelFileParser
     {
         if (level != null) { Error("terrain", "the terrain belongs to the whole scene: put it before the first level"); return; }
         if (args.Length != 1) { Error("terrain", "expected one terrain name"); return; }
-        if (!Scenes.Terrain.Names.Contains(args[0])) { Error("terrain", $"unknown terrain '{args[0]}' (known: {string.Join(", ", Scenes.Terrain.Names)})"); return; }
+        if (!Gameplay.Terrain.Names.Contains(args[0])) { Error("terrain", $"unknown terrain '{args[0]}' (known: {string.Join(", ", Gameplay.Terrain.Names)})"); return; }
         if (terrain != null) { Error("terrain", $"the terrain is already given on line {terrainLine}"); return; }
         terrain = args[0];
         terrainLine = lineNo;
@@ -302,7 +302,7 @@ public sealed class LevelFileParser
 
     bool OnGround(string field, float x, float z)
     {
-        const float edge = Scenes.Terrain.Extent - 2f;
+        const float edge = Gameplay.Terrain.Extent - 2f;
         if (MathF.Abs(x) <= edge && MathF.Abs(z) <= edge) return true;
         Error(field, $"({x.ToString(CultureInfo.InvariantCulture)}, {z.ToString(CultureInfo.InvariantCulture)}) lies outside the ground (±{edge})");
         return false;

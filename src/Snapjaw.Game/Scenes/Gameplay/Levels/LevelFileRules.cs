@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
 /// The rules a level file must keep as a whole: levels numbered 0, 1, 2... without gaps (every

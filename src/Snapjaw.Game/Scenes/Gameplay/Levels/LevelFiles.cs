@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
 /// The level data files shipped beside the game: levels/mode0.txt, mode1.txt and mode2.txt, one

@@ -1,6 +1,6 @@
 using Snapjaw.Game.Art;
 
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
 /// The kinds a data file may name: targets (each has a template in the scene) and placements (each

@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Scenes;
+namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
 /// Turns a data file's living placements into what the living level's builder takes:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
 
 /// <summary>An effect that swells from nothing, spins a little and goes by itself after <see cref="Life"/> seconds.</summary>
 public sealed class Burst : Component

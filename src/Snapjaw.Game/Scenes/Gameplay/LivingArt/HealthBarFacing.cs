@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
 
 /// <summary>Shows an image's fill as a floating bar over an animal: the fill part shrinks with it and the bar faces the camera.</summary>
 public sealed class HealthBarFacing : Component

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
 
 /// <summary>Colours of the bay's boats, animals, coins and effects.</summary>
 public static class LivingColors

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
 
 /// <summary>Boats, the dolphin, the hostile bear, coins, the finish buoy and a spinning prop, made by code.</summary>
 public static class LivingModels

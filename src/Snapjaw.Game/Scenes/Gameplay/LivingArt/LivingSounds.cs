@@ -1,7 +1,7 @@
 using Snapjaw.Engine.Audio;
 using static Snapjaw.Game.Art.Synth;
 
-namespace Snapjaw.Game.Art;
+namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
 
 /// <summary>Sounds of the living bay: the hostile animal's roar, coins, power-ups, the dolphin's call.</summary>
 public static class LivingSounds
