@@ -127,13 +127,13 @@ public static class CommandLine
     /// <summary>The level check: the play bot plays the levels headless through the controls alone; 0 when all were won.</summary>
     static int PlayBot(string which, int seed)
     {
-        var levels = Snapjaw.Game.Bot.BotTable.Parse(which);
+        var levels = BotTable.Parse(which);
         if (levels == null)
         {
             Console.Error.WriteLine($"--bot: '{which}' is neither all nor a level MODE.LEVEL such as 0.1");
             return 2;
         }
-        var results = Snapjaw.Game.Bot.BotTable.Run(levels, seed, Console.Out);
+        var results = BotTable.Run(levels, seed, Console.Out);
         return results.All(r => r.Won) ? 0 : 1;
     }
 

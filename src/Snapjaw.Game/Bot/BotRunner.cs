@@ -2,7 +2,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Bot;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Bot;
 

@@ -1,4 +1,3 @@
-using Snapjaw.Game.Bot;
 
 namespace Snapjaw.Game.Tests.Bot;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Creature;
