@@ -12,7 +12,7 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --bot all|MODE.LEVEL [--seed N]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
@@ -33,7 +33,7 @@ public static class CommandLine
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder);
         if (options.Replay != null) return Replay(options.Replay);
-        if (options.Bot != null) return PlayBot(options.Bot, options.Seed);
+        if (options.Bot != null) return options.Window ? WatchBot(options) : PlayBot(options.Bot, options.Seed);
         // Scripts run headless unless a window is asked for (a recording always has one).
         bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -137,6 +137,45 @@ public static class CommandLine
         return results.All(r => r.Won) ? 0 : 1;
     }
 
+    /// <summary>One level played by the bot in a window, to watch it (and, with --screenshot, to take a picture after --after seconds).</summary>
+    static int WatchBot(Options options)
+    {
+        if (BotTable.Parse(options.Bot!) is not [var (mode, level)])
+        {
+            Console.Error.WriteLine("--bot with --window plays one level: write it as MODE.LEVEL");
+            return 2;
+        }
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        DesktopWindow? window = null;
+        string? shotError = null;
+        bool shot = false;
+        try
+        {
+            var r = new Snapjaw.Game.Bot.BotRunner().Play(mode, level, options.Seed,
+                afterFrame: rt =>
+                {
+                    if (options.Screenshot == null || shot || rt.Time.RealTime < options.After) return;
+                    shot = true;
+                    shotError = window!.Shoot(options.Screenshot);
+                },
+                stopWhen: () => shot || window!.CloseRequested,
+                frames: rt =>
+                {
+                    window = new DesktopWindow(rt);
+                    return dt => window.Frame(dt, readDevices: false);
+                });
+            if (shotError != null) { Console.Error.WriteLine(shotError); return 1; }
+            if (options.Screenshot != null) Console.WriteLine($"saved {Path.GetFullPath(options.Screenshot)}");
+            else Console.WriteLine(r.Line);
+            return 0;
+        }
+        finally { window?.Dispose(); }
+    }
+
     /// <summary>The network as scripted and replayed runs see it: always reachable.</summary>
     public static Reachability FixedNetwork() => Reachability.ViaLocalAreaNetwork;
 
@@ -211,8 +250,8 @@ public static class CommandLine
         if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
         if (replay != null && (script != null || record != null || window || screenshot != null || scene != null))
         { error = "--replay plays the recording alone: leave out --script, --record, --window, --screenshot and --scene"; return false; }
-        if (bot != null && (script != null || record != null || replay != null || window || screenshot != null || scene != null))
-        { error = "--bot plays headless alone: leave out --script, --record, --replay, --window, --screenshot and --scene"; return false; }
+        if (bot != null && (script != null || record != null || replay != null || headless || scene != null || (screenshot != null && !window)))
+        { error = "--bot plays alone (headless, or one level with --window [--screenshot FILE --after S]): leave out --script, --record, --replay and --scene"; return false; }
         options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot);
         return true;
     }

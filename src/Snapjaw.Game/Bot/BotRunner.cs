@@ -18,6 +18,9 @@ public sealed class BotRunner
 
     readonly Dictionary<(int, int), NavMesh> routes = new();
 
+    /// <summary>When set, the bot writes what it sees and does twice a second, and each bite (to find why a level was lost).</summary>
+    public TextWriter? Trace { get; set; }
+
     /// <summary>Every level as <c>MODE.LEVEL</c>, in order.</summary>
     public static IEnumerable<(int mode, int level)> AllLevels()
     {
@@ -31,7 +34,9 @@ public sealed class BotRunner
     /// one at the spawn; <paramref name="stopWhen"/> ends the run early (the result then counts as lost);
     /// <paramref name="settings"/> stores the player's settings before the game starts.
     /// </summary>
-    public BotResult Play(int mode, int level, int seed, Action<Runtime>? afterFrame = null, Func<bool>? stopWhen = null, Action<IProgressStore>? settings = null)
+    /// <param name="frames">Runs one frame of the given length for a runtime (headless unless given: a window to watch the bot in).</param>
+    public BotResult Play(int mode, int level, int seed, Action<Runtime>? afterFrame = null, Func<bool>? stopWhen = null,
+        Action<IProgressStore>? settings = null, Func<Runtime, Action<float>>? frames = null)
     {
         var store = new MemoryProgressStore();
         settings?.Invoke(store);
@@ -41,22 +46,22 @@ public sealed class BotRunner
         var rt = SnapjawGame.CreateRuntime(seed, store);
         // The same on every machine: the network is never asked.
         rt.App.ReachabilityProbe = () => Reachability.NotReachable;
-        var host = new HeadlessHost(rt);
+        var frame = frames?.Invoke(rt) ?? new HeadlessHost(rt).AdvanceFrame;
         var scene = rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
         // This scene's own components: the static references may still name the last run's.
         var director = scene.FindFirst<Play_Script89>(includeInactive: true)!;
         var clock = scene.FindFirst<TimeController>(includeInactive: true)!;
-        var bot = new PlayBot(RoutesFor(mode, level)) { Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1" ? Console.Out : null };
+        var bot = new PlayBot(RoutesFor(mode, level)) { Trace = Trace };
         float limit = GameplayScenes.DataFor(mode).Levels[level].TimeLimit;
         int objectives = director.AllObjectives[level].All.Length;
 
         // The clock has run out well before this, unless the level never starts.
-        int frames = (int)((limit + 30) / Frame);
+        int most = (int)((limit + 30) / Frame);
         string why = "";
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < most; f++)
         {
             bot.BeforeFrame(rt);
-            host.AdvanceFrame(Frame);
+            frame(Frame);
             afterFrame?.Invoke(rt);
             if (director.Progress >= objectives) break;
             if (stopWhen?.Invoke() == true) { why = "stopped"; break; }

@@ -49,6 +49,7 @@ public sealed class PlayBot
 
     public PlayBot(NavMesh routes) => this.routes = routes;
 
+    /// <summary>When set, what the bot sees and does, twice a second, and each bite.</summary>
     public TextWriter? Trace;
     double tracedAt = double.MinValue;
 
@@ -286,6 +287,7 @@ public sealed class PlayBot
         float side = MathF.Abs(Vector3.Dot(to.Flat(), t.Right.Flat()));
         if (goal.GetComponent<HealthManager>() == null || ahead < -0.6f || ahead > 1.8f || side > 0.9f || MathF.Abs(to.Y) > 2f) return;
         Hold(Key.Space);
+        Trace?.WriteLine($"bite at t={now:0.000} on {goal.Name}");
         lastBite = now;
         BitesTried++;
         bitAt = goal.GetComponent<HealthManager>();

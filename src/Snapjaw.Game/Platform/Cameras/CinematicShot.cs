@@ -17,13 +17,15 @@ public sealed class CinematicShot : Component
     public Camera? Shot;
     public Animator? States;
 
-    /// <summary>Where the lens may stand, seen from the head: right, up, forward (metres).</summary>
+    /// <summary>Where the lens may stand, seen from the head: right, up, forward (metres), in the order they are tried.</summary>
     public static readonly Vector3[] Angles =
     {
-        new(3.2f, 1.1f, 1.2f), new(-3.2f, 1.1f, 1.2f), new(2.2f, 1.4f, 3f), new(-2.2f, 1.4f, 3f), new(0.8f, 3.2f, 0.6f),
+        new(3.2f, 1.1f, 1.2f), new(-3.2f, 1.1f, 1.2f), new(2.8f, 1.5f, -1.4f), new(-2.8f, 1.5f, -1.4f),
+        new(2.2f, 1.4f, 3f), new(-2.2f, 1.4f, 3f), new(0.8f, 3.2f, 0.6f),
     };
 
-    const float Lens = 0.3f, AboveWater = 0.3f;
+    // Room the lens wants around it: a shot squeezed against a deck or a wall shows little but planks.
+    const float Lens = 0.8f, AboveWater = 0.3f;
 
     [NotCopied] int angle = -1;
 
