@@ -6,8 +6,8 @@ namespace Snapjaw.Game.Bot;
 
 /// <summary>
 /// Plays a level through the controls alone. Before each frame it looks at the world as a player
-/// looks at the screen (where the targets, the bears and the finish are, which way the creature
-/// faces) and then holds keys (W, S, A, D, Shift, Space) and clicks the buttons a player can click
+/// looks at the screen (where the targets, the bears, the coins and the finish are, which way the
+/// creature faces) and then holds keys (W, S, A, D, Shift, Space) and clicks the buttons a player can click
 /// (the mission panel's, the power-ups'). It never moves anything, and it draws no random numbers,
 /// so a seed plays the same every time.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class PlayBot
     const float BearNear = 6f;
     const float SpeedUpBeyond = 30f;
     const float LookRound = 1.2f;
+    const float CoinDetour = 8f;
 
     static readonly int Swimmable = (1 << GameplayWorld.GroundArea) | (1 << GameplayWorld.WaterArea);
 
@@ -141,13 +142,30 @@ public sealed class PlayBot
             float d = Flat(h.Transform.Position - at);
             if (d < bestD) { bestD = d; best = h.GameObject; }
         }
-        if (best != null) return best;
-        foreach (var go in scene.AllObjects())
-            if (go.ActiveInHierarchy && go.CompareTag("Finish"))
-            {
-                float d = Flat(go.Transform.Position - at);
-                if (d < bestD) { bestD = d; best = go; }
-            }
+        if (best == null)
+            foreach (var go in scene.AllObjects())
+                if (go.ActiveInHierarchy && go.CompareTag("Finish"))
+                {
+                    float d = Flat(go.Transform.Position - at);
+                    if (d < bestD) { bestD = d; best = go; }
+                }
+        return best == null ? null : CoinOnTheWay(scene, at, best) ?? best;
+    }
+
+    // A coin close by that lies on the way to the goal is worth the small detour.
+    static GameObject? CoinOnTheWay(Scene scene, Vector3 at, GameObject goal)
+    {
+        float toGoal = Flat(goal.Transform.Position - at);
+        GameObject? best = null;
+        float bestD = CoinDetour;
+        foreach (var s in scene.FindAll<stop>())
+        {
+            var coin = s.GameObject;
+            if (!coin.CompareTag("coin")) continue;
+            var p = coin.Transform.Position;
+            float d = Flat(p - at);
+            if (d < bestD && Flat(goal.Transform.Position - p) < toGoal) { bestD = d; best = coin; }
+        }
         return best;
     }
 
