@@ -11,4 +11,4 @@ shoot() {
 shoot 0.1 dock 11.22        # the bay's second level: the fisher on the dock, right in front of the snout, bitten from the water
 shoot 0.1 closeup 11.45     # the close-up of that bite, from the water's side
 shoot 2.11 harbour-start 1.1  # a harbour start, beside a moored boat
-shoot 1.4 bear 15.32        # a bear fight on the river's south bank
+shoot 1.4 bear 15.75        # a bear fight on the river's south bank
