@@ -22,7 +22,7 @@ public static class CreatureMeshes
         new(16, 7, 0, 0, 0f, float.PositiveInfinity),
     };
 
-    static readonly Color Mouth = Color.FromHex("#D98080"), Claw = Color.FromHex("#3A332A"), Tooth = Color.FromHex("#FFFBEA");
+    static readonly Color Mouth = Color.FromHex("#D89088"), Claw = Color.FromHex("#3A332A"), Tooth = Color.FromHex("#FFFBEA");
 
     public static SkinLod[] Levels(CreatureShape s, Skeleton k) => Details.Select(d => new SkinLod(Build(s, k, d), d.MaxDistance)).ToArray();
 
@@ -211,13 +211,15 @@ public static class CreatureMeshes
             bool front = at.Z > 0;
             float reach = MathF.Abs(at.X);
             float knee = at.Y - (at.Y - 0.07f) * 0.45f;
+            // Sprawled: out from the flank to a bent elbow or knee, then down to a thick wrist.
+            float splay = s.Ridges ? 0.2f : 0.12f;
             var path = new List<(Vector3, float)>
             {
-                (new Vector3(side * W * 0.5f, y0 - 0.02f, at.Z), (front ? 0.12f : 0.14f) * thick),
-                (new Vector3(side * (reach + 0.02f), at.Y, at.Z), 0.1f * thick),
-                (new Vector3(side * (reach + 0.1f), knee, at.Z + (front ? 0.03f : -0.04f)), 0.075f * thick),
-                (new Vector3(side * (reach + 0.1f), 0.08f, at.Z + 0.02f), 0.055f * thick),
-                (new Vector3(side * (reach + 0.11f), 0.04f, at.Z + 0.06f), 0.045f * thick),
+                (new Vector3(side * W * 0.5f, y0 - 0.02f, at.Z), (front ? 0.15f : 0.17f) * thick),
+                (new Vector3(side * (reach + 0.04f), at.Y + 0.02f, at.Z), (front ? 0.11f : 0.13f) * thick),
+                (new Vector3(side * (reach + splay), knee, at.Z + (front ? 0.03f : -0.05f)), 0.085f * thick),
+                (new Vector3(side * (reach + splay - 0.03f), 0.09f, at.Z + 0.02f), 0.065f * thick),
+                (new Vector3(side * (reach + splay - 0.02f), 0.045f, at.Z + 0.06f), 0.05f * thick),
             };
             float v = vAt(at.Z);
             var limb = Loft.Tube("leg", Loft.Limb(path, closeStart: true, closeEnd: true), around, up: new Vector3(side, 0, 0),
@@ -226,7 +228,7 @@ public static class CreatureMeshes
             b.Add(limb, Matrix4x4.Identity, p => BoneWeights.Blend(Body, bone, (MathF.Abs(p.X) - MathF.Abs(shoulder.X)) / MathF.Max(0.05f, reach - MathF.Abs(shoulder.X))), uv: null);
 
             // The foot: a flat pad, toes fanned forward with dark claws.
-            var foot = new Vector3(side * (reach + 0.11f), 0.035f, at.Z + 0.1f);
+            var foot = new Vector3(side * (reach + splay - 0.02f), 0.035f, at.Z + 0.1f);
             b.Add(Loft.Ball(new Vector3(0.08f, 0.032f, 0.1f) * thick, around, 5), Matrix4x4.CreateTranslation(foot), bone,
                 uv: SkinAtlas.At(new Vector2(0.25f, v * SkinAtlas.HideEnd)));
             for (int toe = 0; toe < d.Toes; toe++)
