@@ -63,6 +63,15 @@ public static class CreatureModels
         return (jm.Renderer, player);
     }
 
+    /// <summary>Splashes in and out of the water and dust on land for the player's animal at <paramref name="root"/>.</summary>
+    public static WaterSplashes AddSplashes(Scene scene, GameObject root)
+    {
+        var fx = root.AddComponent<WaterSplashes>();
+        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.3f);
+        fx.Dust = Enumerable.Range(0, 3).Select(_ => Effects.Dust(scene, root, ArtColors.Sand)).ToArray();
+        return fx;
+    }
+
     /// <summary>The creature's clips: idle, walk, run, swim, bite, kick, rear up, eat and death.</summary>
     public static IEnumerable<AnimationClip> Clips()
     {

@@ -8,19 +8,11 @@ namespace Snapjaw.Game.Art;
 /// <summary>Templates of what a kill leaves: blood at the mouth and remains held in the jaws.</summary>
 public static class Remains
 {
-    /// <summary>A splash of red drops with its own splash sound.</summary>
+    /// <summary>A spray of red drops and a splat left on the ground, with its own splash sound.</summary>
     public static GameObject Blood(Scene scene, AudioClip splash)
     {
         var t = scene.CreateTemplate("Blood");
-        var mat = new Material("blood", ArtColors.Blood) { Unlit = true };
-        var drops = new Mesh("blood drops");
-        var rnd = new System.Random(7);
-        for (int i = 0; i < 9; i++)
-        {
-            var p = new Vector3((float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() * 0.5f, (float)rnd.NextDouble() - 0.5f) * 0.7f;
-            drops.Append(Primitives.Sphere(0.06f + (float)rnd.NextDouble() * 0.07f, 6, 4), Matrix4x4.CreateTranslation(p));
-        }
-        MeshRenderer.Add(t, drops, mat);
+        Effects.BloodSpray(scene, t);
         var src = t.AddComponent<AudioSource>();
         src.Clip = splash;
         return t;
