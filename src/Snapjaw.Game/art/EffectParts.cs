@@ -56,7 +56,7 @@ public sealed class GroundMark : Component
     {
         age += Time.DeltaTime;
         // Spreads quickly to its size, then fades away.
-        float s = 0.3f + 0.9f * MathF.Min(1, age / 0.35f);
+        float s = 0.25f + 0.45f * MathF.Min(1, age / 0.35f);
         Transform.LocalScale = new Vector3(s, 1, s);
         if (look != null) look.Tint = Color.White.WithAlpha(Math.Clamp(Life - age, 0, 1));
     }

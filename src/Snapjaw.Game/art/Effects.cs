@@ -142,7 +142,7 @@ public static class Effects
         fly.Gravity = 9f;
         fly.Life = 0.9f;
         var mark = scene.CreateObject("Splat", blood);
-        MeshRenderer.Add(mark, Splat, new Material("blood splat", ArtColors.Blood.WithAlpha(0.8f)) { Transparent = true });
+        MeshRenderer.Add(mark, Splat, new Material("blood splat", Color.FromHex("#7A0E12").WithAlpha(0.75f)) { Transparent = true });
         mark.AddComponent<GroundMark>();
     }
 
