@@ -43,11 +43,13 @@ public sealed class Skin
         InverseBind = restToModel.Select(m => Matrix4x4.Invert(m, out var inv) ? inv : throw new ArgumentException("a rest pose cannot be inverted")).ToArray();
         bones = new int[mesh.VertexCount * 4];
         weights = new float[mesh.VertexCount * 4];
+        Span<int> b = stackalloc int[4];
+        Span<float> f = stackalloc float[4];
         for (int v = 0; v < boneWeights.Count; v++)
         {
             var w = boneWeights[v];
-            Span<int> b = stackalloc int[] { w.B0, w.B1, w.B2, w.B3 };
-            Span<float> f = stackalloc float[] { w.W0, w.W1, w.W2, w.W3 };
+            (b[0], b[1], b[2], b[3]) = (w.B0, w.B1, w.B2, w.B3);
+            (f[0], f[1], f[2], f[3]) = (w.W0, w.W1, w.W2, w.W3);
             float sum = f[0] + f[1] + f[2] + f[3];
             if (sum <= 0) throw new ArgumentException($"vertex {v} has no weight", nameof(boneWeights));
             for (int k = 0; k < 4; k++)

@@ -41,11 +41,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     // The skin: shared levels of detail, this copy's bones (remapped when the object is copied) and
-    // its posed meshes, made when first drawn.
+    // its posed meshes, made when first drawn (drawing state only: a headless run never makes them).
     readonly List<SkinLod> lods = new();
     readonly List<Transform> bones = new();
-    [NotCopied] Mesh?[] posed = Array.Empty<Mesh?>();
-    [NotCopied] Matrix4x4[] skinning = Array.Empty<Matrix4x4>();
+    [NotCopied, Diagnostics.NotDumped] Mesh?[] posed = Array.Empty<Mesh?>();
+    [NotCopied, Diagnostics.NotDumped] Matrix4x4[] skinning = Array.Empty<Matrix4x4>();
 
     public bool HasSkin => lods.Count > 0;
     public IReadOnlyList<SkinLod> Lods => lods;
