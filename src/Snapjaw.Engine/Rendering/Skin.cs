@@ -50,13 +50,18 @@ public sealed class Skin
             var w = boneWeights[v];
             (b[0], b[1], b[2], b[3]) = (w.B0, w.B1, w.B2, w.B3);
             (f[0], f[1], f[2], f[3]) = (w.W0, w.W1, w.W2, w.W3);
-            float sum = f[0] + f[1] + f[2] + f[3];
+            float sum = 0;
+            for (int k = 0; k < 4; k++) if (f[k] > 0) sum += f[k];
             if (sum <= 0) throw new ArgumentException($"vertex {v} has no weight", nameof(boneWeights));
+            // The weighted bones first, so posing stops at the first empty slot.
+            int c = 0;
             for (int k = 0; k < 4; k++)
             {
-                if (f[k] > 0 && (b[k] < 0 || b[k] >= BonePaths.Length)) throw new ArgumentException($"vertex {v} names bone {b[k]} of {BonePaths.Length}", nameof(boneWeights));
-                bones[v * 4 + k] = f[k] > 0 ? b[k] : 0;
-                weights[v * 4 + k] = f[k] / sum;
+                if (f[k] <= 0) continue;
+                if (b[k] < 0 || b[k] >= BonePaths.Length) throw new ArgumentException($"vertex {v} names bone {b[k]} of {BonePaths.Length}", nameof(boneWeights));
+                bones[v * 4 + c] = b[k];
+                weights[v * 4 + c] = f[k] / sum;
+                c++;
             }
         }
     }
@@ -79,18 +84,33 @@ public sealed class Skin
         for (int v = 0; v < src.Count; v++)
         {
             int o = v * 4;
-            Matrix4x4 m;
-            if (weights[o] >= 0.999f) m = skinning[bones[o]];
+            var p0 = src[v];
+            var n0 = srcN[v];
+            ref readonly var m0 = ref skinning[bones[o]];
+            Vector3 p, n;
+            if (weights[o] >= 0.999f)
+            {
+                p = Vector3.Transform(p0, m0);
+                n = Vector3.TransformNormal(n0, m0);
+            }
             else
             {
-                m = skinning[bones[o]] * weights[o];
+                // Blending the moved points costs less than blending the matrices.
+                float w0 = weights[o];
+                p = Vector3.Transform(p0, m0) * w0;
+                n = Vector3.TransformNormal(n0, m0) * w0;
                 for (int k = 1; k < 4; k++)
-                    if (weights[o + k] > 0) m += skinning[bones[o + k]] * weights[o + k];
+                {
+                    float w = weights[o + k];
+                    if (w <= 0) break;
+                    ref readonly var mk = ref skinning[bones[o + k]];
+                    p += Vector3.Transform(p0, mk) * w;
+                    n += Vector3.TransformNormal(n0, mk) * w;
+                }
             }
-            dst[v] = Vector3.Transform(src[v], m);
-            var n = Vector3.TransformNormal(srcN[v], m);
+            dst[v] = p;
             float len = n.Length();
-            dstN[v] = len > 1e-8f ? n / len : srcN[v];
+            dstN[v] = len > 1e-8f ? n / len : n0;
         }
         into.MarkDeformed();
     }

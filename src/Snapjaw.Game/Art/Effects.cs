@@ -137,9 +137,12 @@ public static class Effects
             MeshRenderer.Add(d, Drop, red);
             d.Transform.LocalScale = new Vector3(0.45f + (i * 5 % 4) * 0.15f);
         }
+        // Turned over, so the drops spill down and out of the jaws, never up over the snout
+        // (gravity, in the spray's own frame, pulls "up" to match).
+        drops.Transform.LocalRotation = Rotations.Euler(180, 0, 0);
         var fly = drops.AddComponent<Scatter>();
-        fly.Speed = 2.6f;
-        fly.Gravity = 9f;
+        fly.Speed = 2.2f;
+        fly.Gravity = -9f;
         fly.Life = 0.9f;
         var mark = scene.CreateObject("Splat", blood);
         MeshRenderer.Add(mark, Splat, new Material("blood splat", Color.FromHex("#7A0E12").WithAlpha(0.75f)) { Transparent = true });
