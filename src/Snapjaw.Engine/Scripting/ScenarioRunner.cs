@@ -160,8 +160,8 @@ public sealed class ScenarioRunner
                 Step(args);
                 break;
             case "dump":
-                Arity(args, 1, 1, "dump FILE");
-                Dump(args[0].Text);
+                Arity(args, 0, 1, "dump [FILE]");
+                Dump(args.Count == 1 ? args[0].Text : Path.GetFileName(sourceName) + ".dump");
                 break;
             case "seed":
                 Arity(args, 1, 1, "seed N");
