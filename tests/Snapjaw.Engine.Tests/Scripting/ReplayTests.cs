@@ -204,6 +204,8 @@ public class ReplayTests
     [InlineData("step 0.02 press Hidden", "no shown, pressable button for Hidden")]
     [InlineData("seed many", "is not a whole number")]
     [InlineData("dump a b", "write: dump [FILE]")]
+    [InlineData("wait 1e16", "a wait lasts at most 3600 seconds, not 1e16")]
+    [InlineData("wait 3600.5", "at most 3600 seconds")]
     public void Wrong_step_seed_and_dump_lines_are_errors(string line, string message)
     {
         var fx = new ScenarioFixture();
