@@ -28,7 +28,7 @@ public static class CommandLine
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
-            Console.Error.WriteLine(error + " (--help lists the options)");
+            Console.Error.WriteLine(args.Contains("--help") || args.Contains("-h") ? error : error + " (--help lists the options)");
             return 2;
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder);

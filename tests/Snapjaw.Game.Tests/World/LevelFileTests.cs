@@ -74,7 +74,7 @@ public class LevelFileTests
     [InlineData("place patrol 0 0 look=walker points=0,0;4,0 random=2", "a whole number from 0 to 1")]
     [InlineData("place boat 0 30 90 route=0,30;1e30,30", "on the ground")]
     [InlineData("place crate 0 0 1e9", "a heading lies between -360 and 360")]
-    [InlineData("level 1000000000", "from 0 to 99")]
+    [InlineData("level 1000000000", "expected a level number from 0 to 99")]
     public void LineFaultsAreNamed(string line, string message)
     {
         // A good level with one extra line in its middle.

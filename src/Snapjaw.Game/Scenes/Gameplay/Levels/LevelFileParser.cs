@@ -184,6 +184,8 @@ public sealed class LevelFileParser
     {
         if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n >= Limits.Levels)
         {
+            // The fault is this line's own, not the level before it.
+            level = null;
             Error("level", $"expected a level number from 0 to {Limits.Levels - 1}");
             level = new ParsedLevel { Number = -1, Line = lineNo };
             return;
