@@ -112,7 +112,7 @@ public class SaveOnRealDisksTests
     }
 
     [Fact]
-    public void Two_games_started_together_on_a_fresh_folder_leave_one_writer_and_nothing_lost()
+    public async Task Two_games_started_together_on_a_fresh_folder_leave_one_writer_and_nothing_lost()
     {
         using var dir = new TempFolder();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
@@ -130,8 +130,8 @@ public class SaveOnRealDisksTests
         {
             // The one that got the save writes frames; the other says so and stops (code 3).
             var firstLines = new[] { a, b }.Select(p => p.StandardOutput.ReadLineAsync()).ToArray();
-            Task.WaitAll(firstLines, TimeSpan.FromSeconds(30));
-            var writer = firstLines[0].Result != null ? a : b;
+            var lines = await Task.WhenAll(firstLines).WaitAsync(TimeSpan.FromSeconds(30));
+            var writer = lines[0] != null ? a : b;
             var other = writer == a ? b : a;
             Assert.True(other.WaitForExit(30_000));
             Assert.Equal(3, other.ExitCode);
