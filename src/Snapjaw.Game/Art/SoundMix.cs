@@ -8,6 +8,11 @@ namespace Snapjaw.Game.Art;
 /// </summary>
 public static class SoundMix
 {
+    /// <summary>Where every effect (the button tap too) is mastered, as heard at a full "Sounds" level.</summary>
+    public const double EffectLufs = -23;
+    /// <summary>Where every music loop is mastered: 8 LU under the effects, the middle of the window.</summary>
+    public const double MusicLufs = -31;
+
     /// <summary>How far an effect may sit from the effects' median, in LU.</summary>
     public const double EffectsWindow = 3;
     /// <summary>How far the music sits under the effects' median, in LU.</summary>
@@ -16,6 +21,50 @@ public static class SoundMix
     public const double TapOverMusic = 6;
     /// <summary>DC beyond this is a fault.</summary>
     public const double MaxDc = 1e-3;
+
+    /// <summary>
+    /// Makes finished samples into a clip heard at <paramref name="lufs"/> when played at
+    /// <paramref name="playsAt"/> of its level: the DC taken out (round the seam for a loop), a one-shot
+    /// opened and closed with a short fade so that nothing starts or stops on a step, and the level set.
+    /// A clip too loud for its crest still stops at the ceiling, where the measures count it as a fault.
+    /// </summary>
+    public static AudioClip Master(string name, float[] data, int rate, double lufs, bool loop, float playsAt = 1f)
+    {
+        BlockDc(data, loop);
+        if (!loop)
+        {
+            int fadeIn = Math.Min(data.Length / 4, rate / 1000), fadeOut = Math.Min(data.Length / 4, rate / 100);
+            for (int i = 0; i < fadeIn; i++) data[i] *= Taper(i / (float)fadeIn);
+            for (int i = 0; i < fadeOut; i++) data[^(i + 1)] *= Taper(i / (float)fadeOut);
+        }
+        double now = Loudness.Integrated(data, rate);
+        float gain = now <= Loudness.Silent ? 1f : (float)Math.Pow(10, (lufs - Loudness.Decibels(playsAt) - now) / 20);
+        for (int i = 0; i < data.Length; i++) data[i] = Math.Clamp(data[i] * gain, -ClipMeasures.Ceiling, ClipMeasures.Ceiling);
+        return new AudioClip(name, data, rate);
+    }
+
+    // 0 at 0, 1 at 1, with no corner at either end.
+    static float Taper(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * x);
+
+    // A first-order high-pass at about 17 Hz (at 22,050 Hz). A loop is filtered round twice so that
+    // its start follows on from its end.
+    static void BlockDc(float[] x, bool loop)
+    {
+        const float R = 0.995f;
+        float xPrev = 0, yPrev = 0;
+        if (loop && x.Length > 0)
+        {
+            xPrev = x[^1];
+            foreach (var v in x) { yPrev = v - xPrev + R * yPrev; xPrev = v; }
+        }
+        for (int i = 0; i < x.Length; i++)
+        {
+            float v = x[i];
+            yPrev = v - xPrev + R * yPrev;
+            xPrev = v;
+            x[i] = yPrev;
+        }
+    }
 
     /// <summary>Loudness as heard: the clip's own plus the share of its setting it plays at.</summary>
     public static double Heard(SoundCatalog.Entry e, ClipMeasures m) => m.Lufs + Loudness.Decibels(e.Gain);
