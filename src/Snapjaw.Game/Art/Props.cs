@@ -26,7 +26,7 @@ public static class Props
         "log" => (4f, 0.9f, 0.8f),
         "lamp" => (0.3f, 0.3f, 4f),
         // The hull and the cabin above the water.
-        "moored" => (2.2f, 5.6f, 1.6f),
+        "moored" => (1.9f, 5f, 1.5f),
         _ => null,
     };
 

@@ -37,30 +37,33 @@ public class BiteReachTests
         croc.GetComponent<Human_Controller1>()!.AttCK();
         run.Frames(1);
         Assert.Equal(taken, !person.IsAlive);
-        Assert.Equal(!taken, run.Scene.AllObjects().Any(go => go.Name == "MissSplash" && go.ActiveInHierarchy));
+        Assert.Equal(!taken, run.Scene.AllObjects().Any(go => go.Name == "MissDust" && go.ActiveInHierarchy));
     }
 
-    [Fact]
-    public void AMissSnapsAndSplashesAtTheMouth()
+    // On the dunes and in the bay's water before the spawn: the jaws snap, and sand or water flies up at the mouth.
+    [Theory]
+    [InlineData(-64f, -20f, "MissDust")]
+    [InlineData(0f, 16f, "MissSplash")]
+    public void AMissSnapsAndThrowsUpSandOrWaterAtTheMouth(float x, float z, string effect)
     {
-        var (run, croc) = OnOpenSand();
+        var (run, croc) = OnOpenSand(x, z);
         var jaws = croc.GetComponent<DamageGiver>()!;
         var move = croc.GetComponent<Human_Controller1>()!;
         move.AttCK();
         run.Frames(1);
-        var splash = run.Scene.AllObjects().Single(go => go.Name == "MissSplash" && go.ActiveInHierarchy);
-        Assert.True(Vector3.Distance(splash.Transform.Position, jaws.EatPosition!.Position) < 0.5f);
-        Assert.True(splash.GetComponent<Snapjaw.Engine.Audio.AudioSource>()!.IsPlaying);
+        var fx = run.Scene.AllObjects().Single(go => go.Name == effect && go.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(fx.Transform.Position, jaws.EatPosition!.Position) < 0.8f);
+        Assert.True(fx.GetComponent<Snapjaw.Engine.Audio.AudioSource>()!.IsPlaying);
         Assert.Same(move.Attackclip, move.AS!.Clip);
         Assert.Equal("biteHigh", move.Person!.Current);
     }
 
-    // The bay's first level with its one target, the creature alone on the dunes far to the west, facing north.
-    static (LevelRun run, GameObject croc) OnOpenSand()
+    // The bay's first level with its one target, the creature alone (by default on the dunes far to the west), facing north.
+    static (LevelRun run, GameObject croc) OnOpenSand(float x = -64, float z = -20)
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist" }))).Begin().Seconds(1.5f);
         var croc = run.Director.Player!;
-        var at = new Vector3(-64, GameplayWorld.HeightAt(-64, -20), -20);
+        var at = new Vector3(x, GameplayWorld.HeightAt(x, z), z);
         croc.Transform.SetPositionAndRotation(at, Quaternion.Identity);
         croc.GetComponent<Rigidbody>()!.MovePosition(at);
         run.Seconds(0.5f);

@@ -68,7 +68,7 @@ public sealed class GameplayWorld
     }
 
     /// <summary>Height of a moored boat's deck above the water.</summary>
-    public const float BoatDeck = 0.62f;
+    public const float BoatDeck = 0.55f;
 
     readonly List<Placement> moored = new();
 

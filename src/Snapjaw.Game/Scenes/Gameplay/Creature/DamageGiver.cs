@@ -21,8 +21,8 @@ public class DamageGiver : Component
     public bool SingleDamage;
     public float MaxHealth = 100f;
     public GameObject? Enemy;
-    /// <summary>Thrown up at the mouth when a bite finds nothing.</summary>
-    public GameObject? MissSplash;
+    /// <summary>Thrown up at the mouth when a bite finds nothing: a splash in the water, a puff of sand on land.</summary>
+    public GameObject? MissSplash, MissDust;
 
     const float PowerAttackDamage = 30f;
 
@@ -61,13 +61,25 @@ public class DamageGiver : Component
     {
         var prey = InBiteReach();
         if (prey != null) Touched(prey);
-        else if (MissSplash != null && EatPosition != null)
+        else if (EatPosition != null)
         {
             var at = EatPosition.Position;
             // On the water the splash sits on its surface.
-            if (GameObject.Scene.Environment.WaterLevel is { } w && at.Y < w + 0.3f) at.Y = w;
-            Instantiate(MissSplash, at, Quaternion.Identity);
+            bool wet = GameObject.Scene.Environment.WaterLevel is { } w && at.Y < w + 0.3f;
+            if (wet) at.Y = GameObject.Scene.Environment.WaterLevel!.Value + 0.02f;
+            if ((wet ? MissSplash : MissDust) is { } fx) Replay(fx, at);
         }
+    }
+
+    // The effect stays where it was thrown up (at the scene's root) and plays again from the start.
+    static void Replay(GameObject fx, Vector3 at)
+    {
+        if (fx.Transform.Parent != null) fx.Transform.SetParent(null);
+        fx.SetActive(false);
+        for (int i = 0; i < fx.ChildCount; i++) fx.GetChild(i).SetActive(true);
+        fx.Transform.Position = at;
+        fx.SetActive(true);
+        fx.GetComponent<Snapjaw.Engine.Audio.AudioSource>()?.Play();
     }
 
     /// <summary>The nearest living person or animal in reach of a bite (see <see cref="BiteReach"/>), or null.</summary>
