@@ -56,7 +56,7 @@ static class HudBuilder
         ui.Timerbar = clock;
 
         var targets = LevelUiKit.Bar(root, "enemybar", UiKit.Top, new Vector2(0, m + 64 + 12), new Vector2(260, LevelUiKit.BarHeight));
-        UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(24, 0), new Vector2(100, 30), TextAlign.Left, UiPalette.TextDim);
+        UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(24, 0), new Vector2(100, 30), TextAlign.Left, Palette.TextDim);
         ui.Kill = UiKit.Text(targets, "Kill", "0", 30, UiKit.Right, new Vector2(-96, 0), new Vector2(50, 40), TextAlign.Right, Palette.Coin);
         UiKit.Text(targets, "Slash", "/", 30, UiKit.Right, new Vector2(-72, 0), new Vector2(24, 40));
         ui.TotalKill = UiKit.Text(targets, "TotalKill", "0", 30, UiKit.Right, new Vector2(-24, 0), new Vector2(46, 40), TextAlign.Left);

@@ -4,22 +4,6 @@ using Snapjaw.Engine.UI;
 
 namespace Snapjaw.Game.Scenes;
 
-/// <summary>The one palette of every screen.</summary>
-public static class Palette
-{
-    public static readonly Color Panel = Color.FromHex("#0E3A5CF2");
-    public static readonly Color PanelLight = Color.FromHex("#185A86");
-    public static readonly Color Border = Color.FromHex("#A8DCF5");
-    public static readonly Color Sand = Color.FromHex("#F2C94C");
-    public static readonly Color SandText = Color.FromHex("#2B1D0E");
-    public static readonly Color Secondary = Color.FromHex("#2F7DB0");
-    public static readonly Color Text = Color.FromHex("#F4FAFF");
-    public static readonly Color Coin = Color.FromHex("#FFD54A");
-    public static readonly Color Danger = Color.FromHex("#D9463B");
-    public static readonly Color Dim = new(0f, 0.03f, 0.08f, 0.62f);
-    public static readonly Color Screen = Color.FromHex("#0A2A44");
-}
-
 /// <summary>
 /// Builds widgets at the 1280×720 reference: 24 px margins, buttons at least 64 px high,
 /// text at least 20 px, titles 40 px.
