@@ -24,19 +24,31 @@ internal static class ScreenParts
         return (m, fx);
     }
 
-    /// <summary>The screen's background and title.</summary>
+    /// <summary>
+    /// The screen's background and title: the chosen mode's world in 3D behind a veil that darkens
+    /// the top and bottom for the title and the buttons; a plain deep-water gradient when the mode's
+    /// data cannot be read.
+    /// </summary>
     public static GameObject Backdrop(GameObject canvas, string title)
     {
+        bool world = MenuWorld.AddBackdrop(canvas.Scene, MenuWorld.ChosenMode(canvas.Scene.Runtime));
         var back = UiKit.Layer(canvas, "Backdrop", Color.White);
-        back.GetComponent<Image>()!.Texture = BackdropPicture;
-        UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56));
+        back.GetComponent<Image>()!.Texture = world ? Veil : BackdropPicture;
+        UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56)).Shadow = true;
         return back;
     }
 
-    static Texture? backdrop;
+    static Texture? backdrop, veil;
 
     /// <summary>Deep water: lighter at the top, darker at the bottom.</summary>
     static Texture BackdropPicture => backdrop ??= Textures.VerticalGradient(Color.FromHex("#14507A"), Color.FromHex("#081E33"), 128, "frontend backdrop");
+
+    /// <summary>Deep blue, dense at the top and the bottom, nearly clear across the middle.</summary>
+    static Texture Veil => veil ??= new Texture("frontend veil", 4, 128) { Repeat = false }.Paint((_, v) =>
+    {
+        float top = MathF.Max(0, 1 - v / 0.3f), bottom = MathF.Max(0, (v - 0.55f) / 0.45f);
+        return Palette.Screen with { A = 0.12f + 0.5f * top * top + 0.6f * bottom * bottom };
+    });
 
     /// <summary>The coin balance in the top right corner.</summary>
     public static Label Coins(GameObject parent)

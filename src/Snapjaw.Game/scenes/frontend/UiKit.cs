@@ -90,6 +90,16 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A vector icon in a square box.</summary>
+    public static Icon Icon(GameObject parent, string name, IconShape shape, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var go = Node(parent, name, anchor, position, new Vector2(size, size));
+        var icon = go.AddComponent<Icon>();
+        icon.Shape = shape;
+        icon.Color = color;
+        return icon;
+    }
+
     /// <summary>A button with a caption; primary buttons are sand-yellow, the others water-blue.</summary>
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, bool primary = true)
     {
