@@ -80,7 +80,7 @@ sealed class UiRenderer
             }
             float k = view.K.Y;
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } img) DrawImage(rt, img, px, button, k, view.Alpha);
-            if (go.GetComponent<Icon>() is { IsActiveAndEnabled: true, Shape: not null } icon) DrawIcon(icon, px, button, view.Alpha);
+            if (go.GetComponent<Icon>() is { IsActiveAndEnabled: true, Shape: not null } icon) DrawIcon(icon, px, view.Alpha);
             if (go.GetComponent<Slider>() is { IsActiveAndEnabled: true, Fill: null } slider) DrawSlider(slider, px, view.Alpha);
             if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true } stick) DrawStick(stick, px, k, view.Alpha);
             if (button != null && button.HasFocus && button.IsPressable)
@@ -174,14 +174,14 @@ sealed class UiRenderer
     }
 
     /// <summary>An icon's parts in the largest centred square of the rectangle.</summary>
-    void DrawIcon(Icon icon, RectangleF px, Button? button, float alpha)
+    void DrawIcon(Icon icon, RectangleF px, float alpha)
     {
-        float side = MathF.Min(px.Width, px.Height);
+        float side = MathF.Min(px.Width, px.Height) * Math.Clamp(icon.Size, 0f, 1f);
         var origin = new Vector2(px.X + (px.Width - side) / 2, px.Y + (px.Height - side) / 2);
         Vector2 P(Vector2 u) => origin + u * side;
         foreach (var part in icon.Shape!.Parts)
         {
-            var c = Rl(ButtonLook(part.Color ?? icon.Color, button is { Interactable: false } ? button : null, theme), alpha);
+            var c = Rl(part.Color ?? icon.Color, alpha);
             switch (part.Kind)
             {
                 case IconPartKind.Disc:

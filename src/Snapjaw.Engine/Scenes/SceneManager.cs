@@ -117,7 +117,9 @@ public sealed class SceneManager
     {
         var scene = new Scene(runtime, name, -1);
         build(scene);
-        foreach (var go in scene.AllObjects()) go.SetActiveInHierarchyFlag(go.ComputeActiveInHierarchy());
+        // Shown as it would be live (parents come before their children), though it never wakes.
+        foreach (var go in scene.AllObjects())
+            go.SetActiveInHierarchyFlag(go.ActiveSelf && !go.IsRemoved && (go.Parent?.ActiveInHierarchy ?? true));
         return scene;
     }
 

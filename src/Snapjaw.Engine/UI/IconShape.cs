@@ -82,4 +82,6 @@ public sealed class Icon : Component
 {
     public IconShape? Shape { get; set; }
     public Color Color { get; set; } = Color.White;
+    /// <summary>Share of the rectangle's shorter side that the icon's square takes.</summary>
+    public float Size { get; set; } = 1f;
 }

@@ -46,7 +46,7 @@ internal static class MenuWorld
         var ahead = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, yaw, 0));
         var right = Vector3.Transform(Vector3.UnitX, Rotations.Euler(0, yaw, 0));
         rig.LookAt = focus + ahead * 12f + right * 5f + new Vector3(0, 1.5f, 0);
-        rig.Distance = 8f;
+        rig.Distance = 10f;
         rig.Height = 3.4f;
         var layout = look.Layout;
         rig.GroundAt = (x, z) => layout.Ground(x, z).Y;
@@ -91,7 +91,7 @@ internal static class MenuWorld
         env.SunColor = Color.FromHex("#FFA566");
         env.Ambient = new Color(env.Ambient.R * 0.7f, env.Ambient.G * 0.62f, env.Ambient.B * 0.8f);
         env.FogColor = Color.FromHex("#B8746A");
-        env.WaterColor = new Color(0.16f, 0.28f, 0.45f, 0.88f);
+        env.WaterColor = new Color(0.2f, 0.36f, 0.56f, 0.86f);
     }
 
     static Look? LookOf(Runtime rt, int mode)
