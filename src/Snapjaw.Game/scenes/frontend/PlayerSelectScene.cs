@@ -55,6 +55,7 @@ internal static class PlayerSelectScene
             screen.Specifications.Add(statsPanel);
 
             var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 480));
+            Platform.PanelIntro.On(skins, fromOffset: new Vector2(60, 0));
             UiKit.Text(skins, "Title", "SKINS", 30, UiKit.Top, new Vector2(0, 16), new Vector2(280, 40));
             var names = FrontEndData.SkinNames[a];
             var rows = new SkinRow[names.Length];
@@ -120,6 +121,32 @@ internal static class PlayerSelectScene
         screen.LoadingImage = screen.LoadingPanel = ScreenParts.LoadingPicture(canvas);
     }
 
+    /// <summary>How far from the turntable's axis an animal may reach as it turns (metres): inside the stand and clear of the arrows.</summary>
+    public const float StageRadius = 1.3f;
+
+    /// <summary>
+    /// Scales an animal down until it reaches no further than <see cref="StageRadius"/> from the
+    /// turntable's axis in any heading, turning about the middle of its body and standing on the stand.
+    /// </summary>
+    static void FitToStage(GameObject root, GameObject model, SkinnedMeshRenderer renderer)
+    {
+        var toRoot = Matrix4x4.Invert(root.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        var points = new List<Vector3>();
+        foreach (var part in renderer.Parts)
+        {
+            var m = part.Offset * part.Joint.LocalToWorld * toRoot;
+            foreach (var p in part.Mesh.Positions) points.Add(Vector3.Transform(p, m));
+        }
+        if (points.Count == 0) return;
+        float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z);
+        float minY = points.Min(p => p.Y);
+        var middle = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        float reach = points.Max(p => new Vector2(p.X - middle.X, p.Z - middle.Z).Length());
+        float scale = MathF.Min(1f, StageRadius / MathF.Max(1e-3f, reach));
+        model.Transform.LocalScale = new Vector3(scale);
+        model.Transform.LocalPosition = new Vector3(-middle.X, -minY, -middle.Z) * scale;
+    }
+
     /// <summary>The camera, the turntable and the two animals, each wearing skin 0 until the screen dresses it.</summary>
     static void BuildStage(Scene scene, PlyrScript_89 screen)
     {
@@ -149,6 +176,7 @@ internal static class PlayerSelectScene
             root.AddComponent<Turntable>();
             var model = scene.CreateObject("Model", root);
             var (renderer, _) = CreatureModels.Build(model, shapes[a], skins[a][0]);
+            FitToStage(root, model, renderer);
             screen.PlayerList.Add(root);
             screen.TexturesList.Add(new AnimalTextures { Rend = renderer, matIndx = 0, list = skins[a] });
         }

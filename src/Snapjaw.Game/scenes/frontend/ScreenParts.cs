@@ -63,6 +63,8 @@ internal static class ScreenParts
     {
         var go = UiKit.Layer(canvas, name, Palette.Screen, blocks: true);
         UiKit.Text(go, "Text", "LOADING...", UiKit.TitleSize, UiKit.Center, Vector2.Zero, new Vector2(600, 60));
+        Tip(go, 70);
+        Platform.PanelIntro.On(go).Duration = 0.15f;
         go.SetActive(false);
         return go;
     }
@@ -82,8 +84,21 @@ internal static class ScreenParts
         loader.loadingSlider = fill;
         loader.loadingText = text;
         loader.LoadTime = FrontEndData.LoadTime;
+        Tip(go, 150);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A loading screen's tip, the next of the list each time the screen is shown.</summary>
+    public static void Tip(GameObject screen, float y)
+    {
+        var panel = UiKit.Panel(screen, "Tip", UiKit.Center, new Vector2(0, y + 10), new Vector2(900, 76));
+        UiKit.Icon(panel, "Icon", Icons.Info, UiKit.Left, new Vector2(22, 0), 34, Palette.Coin);
+        var text = UiKit.Text(panel, "Text", "", UiKit.TextSize, UiKit.Left, new Vector2(72, 0), new Vector2(800, 64), TextAlign.Left);
+        text.Wrap = true;
+        var tip = screen.AddComponent<LoadingTip>();
+        tip.Text = text;
+        tip.Tips = FrontEndData.LoadingTips;
     }
 
     /// <summary>The notice with the privacy policy's address, for when no browser shows it; hidden.</summary>

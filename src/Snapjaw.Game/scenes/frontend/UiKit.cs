@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
+using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes;
 
@@ -65,6 +66,9 @@ public static class UiKit
     {
         var dim = Layer(parent, name, Palette.Dim, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
+        // The dimmer fades up and the box rises into place each time the dialog opens.
+        PanelIntro.On(dim);
+        PanelIntro.On(panel, fromAlpha: 1f, fromOffset: new Vector2(0, 40));
         Text(panel, "Title", title, TitleSize, Top, new Vector2(0, Margin), new Vector2(size.X - 2 * Margin, 48));
         return (dim, panel);
     }
