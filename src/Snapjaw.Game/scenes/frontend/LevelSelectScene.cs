@@ -38,10 +38,6 @@ internal static class LevelSelectScene
             var b = UiKit.Button(page, "Level" + i, "", UiKit.Center, pos, cell, primary: false).Tapped(fx);
             // Under the open face the button shows a padlock.
             b.GetComponent<Image>()!.Color = Palette.PanelDeep with { A = 0.92f };
-            var padlock = b.GameObject.AddComponent<Icon>();
-            padlock.Shape = Icons.Lock;
-            padlock.Color = Palette.Border;
-            padlock.Size = 0.46f;
             b.Bind(screen, nameof(LVLScript_89.LoadLevel), i);
             // Children: 0 the open face, 1 the lock sign under it, 2 the marker of the next level.
             var face = UiKit.Node(b.GameObject, "Open", UiKit.Center, Vector2.Zero, cell);
@@ -82,6 +78,10 @@ internal static class LevelSelectScene
             face.SetActive(false);
             marker.SetActive(false);
             b.GameObject.AddComponent<ScalePulse>();
+            var padlock = b.GameObject.AddComponent<Icon>();
+            padlock.Shape = Icons.Lock;
+            padlock.Color = Palette.Border;
+            padlock.Size = 0.46f;
             screen.levelsHolder.Add(b);
         }
 
