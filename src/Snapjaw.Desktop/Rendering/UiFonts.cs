@@ -15,10 +15,11 @@ sealed class UiFonts : IDisposable
     public const float BoldFrom = 28f;
     public const string BoldFile = "Inter-Bold.ttf", TextFile = "Inter-SemiBold.ttf";
     static readonly string[] Preferred = { "DejaVuSans-Bold.ttf", "DejaVuSans.ttf", "LiberationSans-Bold.ttf", "LiberationSans-Regular.ttf", "NotoSans-Bold.ttf", "NotoSans-Regular.ttf", "FreeSansBold.ttf" };
-    // Glyphs baked into the atlases: printable ASCII and Latin-1, and the typographic marks the texts use.
-    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212 }).ToArray();
-    const int AtlasSize = 80;
+    // Glyphs baked into the atlases: printable ASCII and the few other marks the texts use (each
+    // glyph costs start-up time, so not the whole of Latin-1).
+    static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(new[] { 0xB0, 0xB1, 0xB2, 0xD7, 0xE9, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2212 }).ToArray();
+    const int AtlasSize = 72;
 
     Font bold, text;
     readonly bool hasTtf, twoFaces;
