@@ -23,8 +23,8 @@ static class MenuFrames
         Console.WriteLine($"cores: {Environment.ProcessorCount}, load: {File.ReadAllText("/proc/loadavg").Trim()}");
         for (int mode = 0; mode < 3; mode++)
         {
-            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Mode, mode);
-            rt.Scenes.LoadNow(Snapjaw.Game.Scenes.SceneNames.Menu);
+            rt.Store.SetInt(PrefKeys.Mode, mode);
+            rt.Scenes.LoadNow(SceneNames.Menu);
             for (int i = 0; i < 60; i++) window.AdvanceFrame();
             var with = new List<double>();
             var without = new List<double>();

@@ -16,7 +16,7 @@ public static class SnapjawGame
         // A new runtime is a new launch: the process-wide fields start afresh.
         FrontEndState.ResetProcessWide();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
-        Scenes.Palette.Fill(rt.Ui.Theme);
+        Palette.Fill(rt.Ui.Theme);
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
         GameSettings.ApplyStored(rt);
