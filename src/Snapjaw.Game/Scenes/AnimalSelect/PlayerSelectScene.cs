@@ -91,7 +91,7 @@ internal static class PlayerSelectScene
         screen.Lock = lockSign;
 
         var priceBox = UiKit.Panel(canvas, "Pricebox", UiKit.Bottom, new Vector2(0, -112), new Vector2(260, 56));
-        UiKit.Picture(priceBox, "Coin", UiKit.Left, new Vector2(16, 0), new Vector2(32, 32), Palette.Coin).Roundness = 16;
+        UiKit.Icon(priceBox, "Coin", Icons.Coin, UiKit.Left, new Vector2(16, 0), 32, Palette.Coin);
         screen.PlayerPrice = UiKit.Text(priceBox, "Price", "0", 30, UiKit.Right, new Vector2(-20, 0), new Vector2(180, 44), TextAlign.Right, Palette.Coin);
         priceBox.SetActive(false);
         screen.Pricebox = priceBox;

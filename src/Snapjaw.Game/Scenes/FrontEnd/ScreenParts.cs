@@ -54,7 +54,7 @@ internal static class ScreenParts
     public static Label Coins(GameObject parent)
     {
         var box = UiKit.Panel(parent, "Coins", UiKit.TopRight, new Vector2(-UiKit.Margin, UiKit.Margin), new Vector2(220, 64));
-        UiKit.Picture(box, "Coin", UiKit.Left, new Vector2(14, 0), new Vector2(36, 36), Palette.Coin).Roundness = 18;
+        UiKit.Icon(box, "Coin", Icons.Coin, UiKit.Left, new Vector2(14, 0), 36, Palette.Coin);
         return UiKit.Text(box, "Amount", "0", 30, UiKit.Right, new Vector2(-16, 0), new Vector2(150, 50), TextAlign.Right, Palette.Coin);
     }
 
