@@ -33,6 +33,7 @@ public class FrontEndLookTests
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         int asked = run.Runtime.Pictures.Count;
+        Assert.Equal(3, asked);
         var first = run.Object("Mode1/Picture").GetComponent<Image>()!.Texture;
         run.Open(SceneNames.Menu).Open(SceneNames.ModeSelect);
         Assert.Equal(asked, run.Runtime.Pictures.Count);

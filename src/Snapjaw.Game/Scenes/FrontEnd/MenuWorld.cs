@@ -19,7 +19,8 @@ internal static class MenuWorld
 
     // Caches, not game state: the meshes are read-only once built and depend only on the level data.
     static readonly Dictionary<int, Look?> looks = new();
-    static readonly Dictionary<(int mode, bool evening), Texture> pictures = new();
+    // Pictures are kept for the run (a new runtime is a new launch, and asks its own renderer again).
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<(int mode, bool evening), Texture>> picturesOf = new();
     static Texture[]? crocSkins, monitorSkins;
 
     /// <summary>The mode whose world the menus show: the one last chosen, the bay before any is.</summary>
@@ -58,6 +59,7 @@ internal static class MenuWorld
     /// </summary>
     public static Texture Picture(Runtime rt, int mode, bool evening)
     {
+        var pictures = picturesOf.GetOrCreateValue(rt);
         if (pictures.TryGetValue((mode, evening), out var kept)) return kept;
         var env = new SceneEnvironment();
         var look = LookOf(rt, mode);
