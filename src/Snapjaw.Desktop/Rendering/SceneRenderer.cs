@@ -114,20 +114,24 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void CollectScene(Scene scene, Vector3 camPos, bool offstage)
     {
+        scene.FindAll(meshRenderers);
+        foreach (var r in meshRenderers)
+            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn)) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
+        scene.FindAll(skinnedRenderers);
+        foreach (var r in skinnedRenderers)
         {
-            scene.FindAll(meshRenderers);
-            foreach (var r in meshRenderers)
-                if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn)) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
-            scene.FindAll(skinnedRenderers);
-            foreach (var r in skinnedRenderers)
+            if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
+            if (r.HasSkin && r.RootJoint is { } root)
             {
-                if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
-                for (int i = 0; i < r.PartCount; i++)
-                {
-                    var p = r.GetPart(i);
-                    if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
-                    Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
-                }
+                // Posed on the CPU for the level of detail the camera's distance picks.
+                var world = root.LocalToWorld;
+                Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
+            }
+            for (int i = 0; i < r.PartCount; i++)
+            {
+                var p = r.GetPart(i);
+                if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
+                Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
             }
         }
     }

@@ -41,8 +41,10 @@ public class HealthTests
         // head joint): none sits on top of it.
         run.Seconds(0.5f);
         var head = Human_Controller1.instance!.GameObject.Find("Model/" + Snapjaw.Game.Art.CreatureModels.Head)!.Transform;
-        float top = blood.GetComponent<Snapjaw.Engine.Rendering.MeshRenderer>()!.Mesh!.Positions
-            .Max(p => head.InverseTransformPoint(blood.Transform.TransformPoint(p)).Y);
+        var drops = new List<Snapjaw.Engine.Rendering.MeshRenderer>();
+        blood.GetComponentsInChildren(drops);
+        Assert.NotEmpty(drops);
+        float top = drops.Max(r => r.Mesh!.Positions.Max(p => head.InverseTransformPoint(r.Transform.TransformPoint(p)).Y));
         float underside = -0.03f;
         Assert.True(top < underside, $"blood up to {top:0.00} from the head joint, over the snout's underside");
     }

@@ -28,16 +28,14 @@ public class TurntableTests
         for (float heading = 0; heading < 360; heading += 15)
         {
             root.Transform.Rotation = Rotations.Euler(0, heading, 0);
-            foreach (var part in renderer.Parts)
+            var points = PlayerSelectScene.WorldPoints(renderer).ToList();
+            Assert.NotEmpty(points);
+            foreach (var p in points)
             {
-                var m = part.Offset * part.Joint.LocalToWorld;
-                foreach (var p in part.Mesh.Positions)
-                {
-                    var at = camera.WorldToScreen(Vector3.Transform(p, m), size);
-                    Assert.NotNull(at);
-                    Assert.InRange(at!.Value.X, left, right);
-                    Assert.InRange(at.Value.Y, 0, bottom);
-                }
+                var at = camera.WorldToScreen(p, size);
+                Assert.NotNull(at);
+                Assert.InRange(at!.Value.X, left, right);
+                Assert.InRange(at.Value.Y, 0, bottom);
             }
         }
     }

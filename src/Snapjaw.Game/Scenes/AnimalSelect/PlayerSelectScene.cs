@@ -131,12 +131,7 @@ internal static class PlayerSelectScene
     static void FitToStage(GameObject root, GameObject model, SkinnedMeshRenderer renderer)
     {
         var toRoot = Matrix4x4.Invert(root.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
-        var points = new List<Vector3>();
-        foreach (var part in renderer.Parts)
-        {
-            var m = part.Offset * part.Joint.LocalToWorld * toRoot;
-            foreach (var p in part.Mesh.Positions) points.Add(Vector3.Transform(p, m));
-        }
+        var points = WorldPoints(renderer).Select(p => Vector3.Transform(p, toRoot)).ToList();
         if (points.Count == 0) return;
         float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z);
         float minY = points.Min(p => p.Y);
@@ -145,6 +140,21 @@ internal static class PlayerSelectScene
         float scale = MathF.Min(1f, StageRadius / MathF.Max(1e-3f, reach));
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = new Vector3(-middle.X, -minY, -middle.Z) * scale;
+    }
+
+    /// <summary>Every corner of a model as it stands now, in the world: its skin as posed and its jointed parts.</summary>
+    internal static IEnumerable<Vector3> WorldPoints(SkinnedMeshRenderer renderer)
+    {
+        if (renderer.HasSkin && renderer.RootJoint is { } root)
+        {
+            var m = root.LocalToWorld;
+            foreach (var p in renderer.Pose(0).Positions) yield return Vector3.Transform(p, m);
+        }
+        foreach (var part in renderer.Parts)
+        {
+            var m = part.Offset * part.Joint.LocalToWorld;
+            foreach (var p in part.Mesh.Positions) yield return Vector3.Transform(p, m);
+        }
     }
 
     /// <summary>The camera, the turntable and the two animals, each wearing skin 0 until the screen dresses it.</summary>
