@@ -122,7 +122,7 @@ internal static class PlayerSelectScene
     }
 
     /// <summary>How far from the turntable's axis an animal may reach as it turns (metres): inside the stand and clear of the arrows.</summary>
-    public const float StageRadius = 1.3f;
+    public const float StageRadius = 1.45f;
 
     /// <summary>
     /// Scales an animal down until it reaches no further than <see cref="StageRadius"/> from the
