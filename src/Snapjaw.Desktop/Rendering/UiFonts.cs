@@ -19,7 +19,10 @@ sealed class UiFonts : IDisposable
     // glyph costs start-up time, so not the whole of Latin-1).
     static readonly int[] Codepoints = Enumerable.Range(32, 95)
         .Concat(new[] { 0xB0, 0xB1, 0xB2, 0xD7, 0xE9, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2212 }).ToArray();
-    const int AtlasSize = 72;
+    // Each face is baked near the sizes it is drawn at (the interface's text at 20 to 26, titles and
+    // figures at 28 to 80 reference pixels), so plain bilinear filtering keeps it smooth: mipmaps
+    // would cost a tenth of a second of start-up on software GL.
+    const int BoldAtlas = 64, TextAtlas = 40;
 
     Font bold, text;
     readonly bool hasTtf, twoFaces;
@@ -30,13 +33,13 @@ sealed class UiFonts : IDisposable
         string boldPath = Path.Combine(folder, BoldFile), textPath = Path.Combine(folder, TextFile);
         if (File.Exists(boldPath) && File.Exists(textPath))
         {
-            hasTtf = Load(boldPath, out bold) && Load(textPath, out text);
+            hasTtf = Load(boldPath, BoldAtlas, out bold) && Load(textPath, TextAtlas, out text);
             twoFaces = hasTtf;
             if (hasTtf) { log($"text font: Inter ({folder})"); return; }
             log($"text font: could not load {boldPath} or {textPath}");
         }
         var path = FindFont();
-        if (path != null && Load(path, out bold))
+        if (path != null && Load(path, BoldAtlas, out bold))
         {
             text = bold;
             hasTtf = true;
@@ -48,13 +51,11 @@ sealed class UiFonts : IDisposable
 
     public bool HasTtf => hasTtf;
 
-    static bool Load(string path, out Font font)
+    static bool Load(string path, int size, out Font font)
     {
-        font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font)) return false;
-        // Mipmaps keep small text smooth when the atlas is drawn smaller than it was baked.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
     }
 

@@ -66,6 +66,8 @@ public static class UiKit
     {
         var dim = Layer(parent, name, Palette.Dim, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
+        // Opaque: what lies under a dialog is dimmed, and its text does not show through the box.
+        panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         // The dimmer fades up and the box rises into place each time the dialog opens.
         PanelIntro.On(dim);
         PanelIntro.On(panel, fromAlpha: 1f, fromOffset: new Vector2(0, 40));
