@@ -13,6 +13,7 @@ internal static class ScreenParts
     public static (AudioSource music, AudioSource effects) Audio(Scene scene, AudioClip music)
     {
         var go = scene.CreateObject("Audio");
+        go.AddComponent<SoundLevels>();
         var m = go.AddComponent<AudioSource>();
         m.Clip = music;
         m.Loop = true;
