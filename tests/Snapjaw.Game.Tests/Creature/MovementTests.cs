@@ -90,7 +90,7 @@ public class MovementTests
         Assert.Same(croc.Attackclip, croc.AS.Clip);
         run.Seconds(0.4f);
         Assert.True(croc.isAttack);
-        Assert.True(croc.AS.PlayCount > plays);
+        Assert.Equal(plays, croc.AS.PlayCount); // the snap plays once per bite, not once a frame
         run.Seconds(0.1f);
         Assert.False(croc.isAttack);
         Assert.True(croc.rb!.Velocity.Y > 0 || croc.Transform.Position.Y > 0);
@@ -100,6 +100,10 @@ public class MovementTests
         run.Seconds(0.1f);
         Assert.Null(croc.AS.Clip);
         Assert.False(croc.AS.IsPlaying);
+
+        croc.AttCK();
+        run.Seconds(1f / 30f);
+        Assert.Equal(plays + 1, croc.AS.PlayCount); // the next bite snaps again
     }
 
     [Fact]

@@ -71,14 +71,22 @@ public class Human_Controller1 : Component
         {
             CrossFade("biteHigh");
             rb!.AddForce(Transform.Up * BiteHop);
-            AS!.Clip = Attackclip;
-            AS.Loop = true;
-            AS.Play();
+            // One snap per bite, at its first frame: restarting the clip on every frame of the bite made it stutter.
+            if (!biteSounding)
+            {
+                biteSounding = true;
+                AS!.Clip = Attackclip;
+                AS.Loop = true;
+                AS.Play();
+            }
             Invoke(nameof(ATK), 0.5f);
             Invoke(nameof(Nullsound), 3f);
         }
+        else biteSounding = false;
         if (AttackbeforeEat) CrossFade("biteHigh");
     }
+
+    bool biteSounding;
 
     protected override void OnLateUpdate()
     {
