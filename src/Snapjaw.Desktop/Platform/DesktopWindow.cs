@@ -25,6 +25,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     readonly SoundOutput sound;
     readonly DeviceMapping mapping = new();
     readonly DeviceSnapshot devices = new();
+    readonly DeviceReader reader;
     int pacedTo;
     bool focused = true;
     string? pendingShot;
@@ -38,7 +39,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw");
+        StrayCaptures.OpenWindowAway(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw"));
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         textures = new GpuTextures();
@@ -46,6 +47,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         fonts = new UiFonts(line => runtime.Log.Info(line));
         ui = new UiRenderer(textures, fonts);
         sound = new SoundOutput(runtime.Log);
+        reader = new DeviceReader(rawButtons: !hidden, log: line => runtime.Log.Info(line));
         Pace();
     }
 
@@ -100,15 +102,16 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         Runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (readDevices)
         {
-            WindowKeys();
             Focus();
-            DeviceReader.Read(devices);
+            reader.Read(devices);
+            WindowKeys();
             mapping.Apply(devices, Runtime.Input);
         }
         else if (ScriptedKeysAsDevices)
         {
             devices.Clear();
             foreach (var k in Runtime.Input.HeldKeys) devices.Keys.Add(k);
+            foreach (var k in Runtime.Input.PendingTaps) devices.KeysWentDown.Add(k);
             mapping.Apply(devices, Runtime.Input);
         }
         FrameStarting?.Invoke(realDelta);
@@ -149,10 +152,12 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         return LastShotError;
     }
 
+    // From the frame's device read, whose presses include taps too short to be seen held.
     void WindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var pressed = devices.KeysWentDown;
+        bool alt = devices.Keys.Contains(Key.LeftAlt) || devices.Keys.Contains(Key.RightAlt);
+        if (pressed.Contains(Key.F11) || (alt && pressed.Contains(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             // Keep the settings in step so the toggle is not undone.
@@ -160,7 +165,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             d.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             displayVersion = d.Version;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
+        if (pressed.Contains(Key.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
     }
 
     int displayVersion = -1;
@@ -211,6 +216,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     public void Dispose()
     {
+        reader.Dispose();
         sound.Dispose();
         scene.Dispose();
         textures.Dispose();

@@ -82,6 +82,8 @@ public sealed class ControlBindings
     /// <summary>Device keys and pad buttons held this frame, before mapping (a rebinding page listens to these).</summary>
     public HashSet<Key> DeviceKeys { get; } = new();
     public HashSet<PadButton> DevicePads { get; } = new();
+    /// <summary>Device keys pressed since the last frame, however briefly (a tap may not be in <see cref="DeviceKeys"/>).</summary>
+    public HashSet<Key> DeviceKeysWentDown { get; } = new();
     /// <summary>True once a device mapping has filled <see cref="DeviceKeys"/>; scripted runs press game keys directly.</summary>
     public bool DeviceFed { get; internal set; }
 

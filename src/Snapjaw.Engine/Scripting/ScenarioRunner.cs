@@ -200,6 +200,8 @@ public sealed class ScenarioRunner
     {
         var key = KeyNames.Parse(name) ?? throw new ScenarioError($"unknown key '{name}'");
         Rt.Input.SetKey(key, true);
+        // Told as a press too, so the same key twice in a row counts twice, as two real taps do.
+        Rt.Input.KeyWentDown(key);
         try { host.AdvanceFrame(); }
         finally { Rt.Input.SetKey(key, false); }
     }
