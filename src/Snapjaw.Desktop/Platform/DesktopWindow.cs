@@ -162,7 +162,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             Raylib.ToggleBorderlessWindowed();
             // Keep the settings in step so the toggle is not undone.
             var d = Runtime.App.Display;
-            d.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            d.HostSetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             displayVersion = d.Version;
         }
         if (pressed.Contains(Key.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
@@ -179,11 +179,25 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             pendingShot = Screenshots.NextPictureName(DateTime.Now);
             d.LastPicturePath = pendingShot;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw != d.MonitorWidth || mh != d.MonitorHeight)
+        {
+            (d.MonitorWidth, d.MonitorHeight) = (mw, mh);
+            displayVersion = -1;
+        }
         if (d.Version == displayVersion) return;
         displayVersion = d.Version;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (d.Fullscreen != full) Raylib.ToggleBorderlessWindowed();
-        if (!d.Fullscreen && (Raylib.GetScreenWidth() != d.Width || Raylib.GetScreenHeight() != d.Height)) Raylib.SetWindowSize(d.Width, d.Height);
+        // Never a window larger than its monitor: its buttons would lie off the screen.
+        var (w, h) = (d.Width, d.Height);
+        if (!d.Fits(w, h))
+        {
+            float shrink = MathF.Min((float)d.MonitorWidth / w, (float)d.MonitorHeight / h);
+            (w, h) = ((int)(w * shrink), (int)(h * shrink));
+        }
+        if (!d.Fullscreen && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Raylib.SetWindowSize(w, h);
         if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 

@@ -32,6 +32,33 @@ public sealed class GameSettings
     public int TextSize;
 
     public (int Width, int Height) Window => WindowSizes[Math.Clamp(WindowSize, 0, WindowSizes.Length - 1)];
+
+    /// <summary>The stored window size when it fits on the monitor, else the largest offered size that does (else the smallest).</summary>
+    public int FittedWindowSize(DisplaySettings d)
+    {
+        int stored = Math.Clamp(WindowSize, 0, WindowSizes.Length - 1);
+        if (d.Fits(WindowSizes[stored].Width, WindowSizes[stored].Height)) return stored;
+        int best = -1, smallest = 0;
+        for (int i = 0; i < WindowSizes.Length; i++)
+        {
+            var (w, h) = WindowSizes[i];
+            if (w * h < WindowSizes[smallest].Width * WindowSizes[smallest].Height) smallest = i;
+            if (d.Fits(w, h) && (best < 0 || w * h > WindowSizes[best].Width * WindowSizes[best].Height)) best = i;
+        }
+        return best >= 0 ? best : smallest;
+    }
+
+    /// <summary>The next offered window size after the fitted one that fits on the monitor.</summary>
+    public int NextFittingWindowSize(DisplaySettings d)
+    {
+        int from = FittedWindowSize(d);
+        for (int step = 1; step <= WindowSizes.Length; step++)
+        {
+            int i = (from + step) % WindowSizes.Length;
+            if (d.Fits(WindowSizes[i].Width, WindowSizes[i].Height)) return i;
+        }
+        return from;
+    }
     public float TextScale => TextSizes[Math.Clamp(TextSize, 0, TextSizes.Length - 1)];
 
     public static GameSettings Load(IProgressStore store)
@@ -70,7 +97,7 @@ public sealed class GameSettings
     public void ApplyDisplay(Runtime rt)
     {
         var d = rt.App.Display;
-        (d.Width, d.Height) = Window;
+        (d.Width, d.Height) = WindowSizes[FittedWindowSize(d)];
         d.Fullscreen = Fullscreen;
         d.VSync = VSync;
         d.Quality = Quality;
@@ -82,6 +109,9 @@ public sealed class GameSettings
     {
         var s = Load(rt.Store);
         s.ApplyDisplay(rt);
+        // The window's own fullscreen key (F11) is a change of the setting like any other.
+        var store = rt.Store;
+        rt.App.Display.FullscreenSetByHost += on => store.SetInt(PrefKeys.Fullscreen, on ? 1 : 0);
         ControlsStore.Load(rt.Store, rt.Input.Bindings, rt.Log);
         return s;
     }

@@ -39,10 +39,13 @@ public class SettingsPanel : Component
             changed |= v != settings.CameraDistance;
             settings.CameraDistance = v;
         }
+        var display = App.Display;
+        // F11 switches fullscreen from anywhere; the page shows it.
+        if (settings.Fullscreen != display.Fullscreen) { settings.Fullscreen = display.Fullscreen; ShowAll(); }
         if (changed) Changed();
     }
 
-    public void NextWindowSize() { settings.WindowSize = (settings.WindowSize + 1) % GameSettings.WindowSizes.Length; Changed(); }
+    public void NextWindowSize() { settings.WindowSize = settings.NextFittingWindowSize(App.Display); Changed(); }
     public void ToggleFullscreen() { settings.Fullscreen = !settings.Fullscreen; Changed(); }
     public void ToggleVSync() { settings.VSync = !settings.VSync; Changed(); }
     public void NextQuality() { settings.Quality = (QualityLevel)(((int)settings.Quality + 1) % 3); Changed(); }
@@ -60,7 +63,7 @@ public class SettingsPanel : Component
 
     void ShowAll()
     {
-        var (w, h) = settings.Window;
+        var (w, h) = GameSettings.WindowSizes[settings.FittedWindowSize(App.Display)];
         Set(WindowSizeText, $"{w} x {h}");
         Set(FullscreenText, OnOff(settings.Fullscreen));
         Set(VSyncText, OnOff(settings.VSync));
