@@ -47,7 +47,7 @@ sealed class UiRenderer
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } img) DrawImage(rt, img, px, button, scale);
             if (go.GetComponent<Slider>() is { IsActiveAndEnabled: true, Fill: null } slider) DrawSlider(slider, px);
             if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true } stick) DrawStick(stick, px, scale);
-            if (button != null && button.HasFocus && button.IsPressable)
+            if (button != null && button.HasFocus && button.IsPressable && rt.Ui.ShowFocus)
                 Raylib.DrawRectangleRoundedLinesEx(Rl(Inflate(px, 4 * scale)), 0.25f, 8, 3 * scale, RaylibSpace.ToRl(UiPalette.Accent));
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label) DrawLabel(label, px, scale);
         }
@@ -76,7 +76,7 @@ sealed class UiRenderer
         if (!b.Interactable) return new EngineColor(
             (c.R + UiPalette.Disabled.R * 2) / 3, (c.G + UiPalette.Disabled.G * 2) / 3, (c.B + UiPalette.Disabled.B * 2) / 3, c.A * 0.8f);
         if (b.IsPressed) return new EngineColor(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
-        if (b.IsHovered || b.HasFocus) return EngineColor.Lerp(c, EngineColor.White, 0.15f) with { A = c.A };
+        if (b.IsHovered || b.HasFocus && b.Runtime.Ui.ShowFocus) return EngineColor.Lerp(c, EngineColor.White, 0.15f) with { A = c.A };
         return c;
     }
 

@@ -117,6 +117,16 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => up.Contains(key);
     public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0 || PointerPressed;
 
+    /// <summary>
+    /// True in the frame in which the action's key or its pad button went down. A device mapping
+    /// holds the game key for the pad too; a scripted pad press reaches the action this way.
+    /// </summary>
+    public bool GetActionDown(string action)
+    {
+        var a = Bindings[action];
+        return down.Contains(a.GameKey) || a.Pad != PadButton.None && padDown.Contains(a.Pad);
+    }
+
     public bool GetPadButton(PadButton b) => padHeld.Contains(b);
     public bool GetPadButtonDown(PadButton b) => padDown.Contains(b);
 

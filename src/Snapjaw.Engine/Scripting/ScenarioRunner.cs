@@ -356,6 +356,13 @@ public sealed class ScenarioRunner
             value = Rt.Ui.PressableButtons().Any(b => BoundTo(b, parts[0], arg));
             return true;
         }
+        if (path.StartsWith("focus:", StringComparison.Ordinal))
+        {
+            var parts = path["focus:".Length..].Split(':', 2);
+            ScenarioToken? arg = parts.Length > 1 ? new ScenarioToken(parts[1], false, 0, 0) : null;
+            value = Rt.Ui.Focused is { IsPressable: true } f && BoundTo(f, parts[0], arg);
+            return true;
+        }
         var walk = paths.Follow(path);
         if (!walk.Ok) { missing = walk.Missing!; return false; }
         value = walk.Value;

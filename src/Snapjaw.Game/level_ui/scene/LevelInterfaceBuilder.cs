@@ -46,6 +46,8 @@ public static class LevelInterfaceBuilder
         var topFirst = Enumerable.Reverse(panels.Dialogs).ToArray();
         keys.Panels = topFirst.Select(d => d.panel).ToArray();
         keys.MainButtons = topFirst.Select(d => d.main).ToArray();
+        // A dialog that opens puts the focus on its main button.
+        foreach (var (_, main) in panels.Dialogs) main.FocusFirst = true;
         keys.PauseKey = ui.Pause!.GetComponent<Button>();
         keys.ResumeKey = panels.Resume;
         keys.CloseInfoKey = panels.CloseInfo;

@@ -62,6 +62,8 @@ internal static class PlayerSelectScene
             {
                 var b = UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 66 + s * 72), new Vector2(260, 64), primary: false).Tapped(fx);
                 b.Bind(screen, nameof(PlyrScript_89.ChangeTex), s);
+                // The picker takes the focus when it opens.
+                b.FocusFirst = s == 0;
                 // The name on the left, what the skin costs or whether it is worn on the right.
                 var name = b.GameObject.GetChild(0).GetComponent<Label>()!;
                 name.Align = TextAlign.Left;
@@ -72,6 +74,7 @@ internal static class PlayerSelectScene
             marks.Rows.Add(rows);
             var close = UiKit.Button(skins, "Close", "DONE", UiKit.Bottom, new Vector2(0, -16), new Vector2(200, 64)).Tapped(fx);
             close.Bind(skins.AddComponent<PanelSwitch>(), nameof(PanelSwitch.Hide));
+            close.Shortcut = Key.Escape;
             skins.SetActive(false);
             screen.TexturePanel.Add(skins);
         }
@@ -102,6 +105,7 @@ internal static class PlayerSelectScene
 
         screen.playButton = UiKit.Button(canvas, "Play", "PLAY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
         screen.playButton.Bind(screen, nameof(PlyrScript_89.Play));
+        screen.playButton.FocusFirst = true;
         screen.BuyButton = UiKit.Button(canvas, "Buy", "BUY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
         screen.BuyButton.Bind(screen, nameof(PlyrScript_89.ShowDialogs));
         screen.BuyButton.GameObject.SetActive(false);

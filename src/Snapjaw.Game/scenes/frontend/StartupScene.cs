@@ -53,6 +53,7 @@ internal static class StartupScene
         var accept = UiKit.Button(page, "Accept", ticked ? "ACCEPT AND PLAY" : "TICK THE BOX TO GO ON", UiKit.Bottom, new Vector2(170, -130), new Vector2(380, 80), primary: ticked);
         if (ticked) accept.Bind(controller, nameof(AdsConsentFirstController.On_consentokbutton));
         else accept.Interactable = false;
+        accept.FocusFirst = ticked;
         UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Bottom, new Vector2(-230, -130), new Vector2(320, 80), primary: false)
             .Bind(controller, nameof(AdsConsentFirstController.PrivacyOpen));
         return page;
