@@ -31,7 +31,7 @@ public static class CommandLine
             Console.Error.WriteLine(error + " (--help lists the options)");
             return 2;
         }
-        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
+        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder);
         if (options.Replay != null) return Replay(options.Replay);
         // Scripts run headless unless a window is asked for (a recording always has one).
         bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
@@ -134,9 +134,9 @@ public static class CommandLine
             Console.Error.WriteLine($"--check-data: no folder {folder}");
             return 2;
         }
-        var errors = Snapjaw.Game.Scenes.LevelFiles.CheckAll(folder);
+        var errors = Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.CheckAll(folder);
         foreach (var e in errors) Console.Error.WriteLine(e);
-        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.LevelFiles.Modes} files are sound");
+        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.Modes} files are sound");
         return errors.Count == 0 ? 0 : 1;
     }
 

@@ -85,7 +85,7 @@ public class HealthTests
     public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsAreGone()
     {
         var run = Playing("tourist", "surfer");
-        var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.FreeLookCam>()!;
+        var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.Cameras.FreeLookCam>()!;
         // Orbit the rig off to one side before the bite.
         run.Runtime.Input.SetKey(Key.E, true);
         run.Seconds(0.5f);
