@@ -66,6 +66,11 @@ public static class LevelSettingsBuilder
         if (attack != null) Prompt(attack.GameObject, "AttackKey", "{Attack}", UiKit.Bottom, new Vector2(0, -18), 20);
         Prompt(pauseButton.GameObject, "PauseKey", "{Pause}", UiKit.Bottom, new Vector2(0, 26), 20);
         if (ui.enemybar != null) Prompt(ui.enemybar, "SenseKey", "{Sense}  SENSE PREY", UiKit.Bottom, new Vector2(0, 34), 20);
+        // Each power-up's key in a cap on its button's top edge.
+        var director = ui.GameObject.Scene.FindFirst<Play_Script89>(includeInactive: true);
+        if (director != null)
+            for (int i = 0; i < director.PowerUpsbtn.Length && i < ControlBindings.PowerUps.Length; i++)
+                KeyCap(director.PowerUpsbtn[i], "{" + ControlBindings.PowerUps[i] + "}");
 
         var root = ui.GameObject;
         // Bound key names can be longer than the shipped ones: the hint wraps onto a second line.
@@ -84,6 +89,18 @@ public static class LevelSettingsBuilder
         var label = UiKit.Text(parent, name, "", size, anchor, at, new Vector2(260, 30), color: Palette.Text);
         label.Shadow = true;
         var p = label.GameObject.AddComponent<BindingPrompt>();
+        p.Text = label;
+        p.Template = template;
+    }
+
+    static void KeyCap(GameObject button, string template)
+    {
+        var cap = UiKit.Panel(button, "KeyCap", UiKit.Top, new Vector2(0, -14), new Vector2(84, 28));
+        var img = cap.GetComponent<Image>()!;
+        img.Roundness = 14;
+        img.BlocksPointer = false;
+        var label = UiKit.Text(cap, "Key", "", 20, UiKit.Center, Vector2.Zero, new Vector2(84, 28));
+        var p = cap.AddComponent<BindingPrompt>();
         p.Text = label;
         p.Template = template;
     }

@@ -81,6 +81,9 @@ public static class UiKit
     {
         var dim = Layer(parent, name, Palette.Dim, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
+        // A dialog's own box is solid: the text of the screen under it must not read through.
+        var box = panel.GetComponent<Image>()!;
+        box.Color = box.Color with { A = 1f };
         Text(panel, "Title", title, TitleSize, Top, new Vector2(0, Margin), new Vector2(size.X - 2 * Margin, 48));
         return (dim, panel);
     }

@@ -124,6 +124,15 @@ static class HudBuilder
         timer.SetActive(false);
         ui.Timer = timer;
 
+        // The power-up keys, and the note that says why a press did nothing.
+        var keys = powerups.AddComponent<PowerUpKeys>();
+        keys.Director = director;
+        keys.TimerPill = timer.GetComponent<UiRect>();
+        var note = LevelUiKit.Bar(root, "PowerUpNote", UiKit.Bottom, new Vector2(0, -m - PowerUpSize - 12 - 48 - 8), new Vector2(520, 44));
+        keys.Note = UiKit.Text(note, "Text", "", 20, UiKit.Center, Vector2.Zero, new Vector2(500, 36), color: Palette.Coin);
+        keys.NoteBox = note;
+        note.SetActive(false);
+
         // Movement and bite.
         var control = UiKit.Layer(root, "PlayerControl");
         var stickGo = UiKit.Node(control, "Joystick", UiKit.BottomLeft, new Vector2(m, -m), new Vector2(200, 200));
