@@ -186,14 +186,8 @@ sealed class UiRenderer
     void DrawLabel(Label label, RectangleF px, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float size = label.FontSize * scale * textScale;
-        if (textScale > 1f && !label.Wrap)
-        {
-            // The player's larger text grows only as far as its box allows, never below the authored size.
-            float widest = 0;
-            foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, fonts.Measure(line, size));
-            if (widest > px.Width && widest > 0) size = MathF.Max(label.FontSize * scale, size * px.Width / widest);
-        }
+        // The player's larger text grows only as far as its box allows, never below the authored size.
+        float size = TextFit.Size(label, px.Width, px.Height, scale, textScale, fonts.Measure, fonts.LineHeight, s => LinesOf(label, px.Width, s));
         var lines = LinesOf(label, px.Width, size);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;

@@ -38,7 +38,8 @@ internal static class ModeSelectScene
             b.Bind(showLoader, nameof(PanelSwitch.Show));
             var lockPanel = UiKit.Node(page, "Lock" + i, UiKit.Center, pos, size);
             var dim = lockPanel.AddComponent<Image>();
-            dim.Color = Palette.Screen.WithAlpha(0.9f);
+            // Solid: the open card's own words must not read through the locked one's.
+            dim.Color = Palette.Screen;
             dim.Border = Palette.Border;
             dim.Roundness = 12;
             // A locked card still tells what the mode is, in light text over the dimmed card.
