@@ -85,8 +85,21 @@ public sealed class HouseAdHost : Component
     protected override void OnRemove() => Scenes.SceneEnding -= CloseOnSceneEnd;
     void CloseOnSceneEnd(Scene ending) => CloseInterstitial();
 
-    string NextTitle() => HouseAdCopy.Items[copy % HouseAdCopy.Items.Length].Title;
-    string NextLine() => HouseAdCopy.Items[copy++ % HouseAdCopy.Items.Length].Line;
+    // The next item in turn that the player does not own yet (the last, the power-ups, always qualifies).
+    int NextItem()
+    {
+        var items = HouseAdCopy.Items;
+        for (int tries = 0; tries < items.Length; tries++)
+        {
+            int i = copy++ % items.Length;
+            if (!HouseAdCopy.Owned(i, Store)) return i;
+        }
+        return items.Length - 1;
+    }
+
+    string NextTitle() => HouseAdCopy.Items[peeked = NextItem()].Title;
+    string NextLine() => HouseAdCopy.Items[peeked].Line;
+    int peeked;
 
     internal void SetBanner(AdViewDescriptor view, bool show)
     {

@@ -107,7 +107,7 @@ internal static class PlayerSelectScene
         screen.playButton.Bind(screen, nameof(PlyrScript_89.Play));
         screen.playButton.FocusFirst = true;
         screen.BuyButton = UiKit.Button(canvas, "Buy", "BUY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
-        screen.BuyButton.Bind(screen, nameof(PlyrScript_89.ShowDialogs));
+        screen.BuyButton.Bind(screen, nameof(PlyrScript_89.AskToBuy));
         screen.BuyButton.GameObject.SetActive(false);
         var back = UiKit.Button(canvas, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(200, 72), primary: false).Tapped(fx);
         back.Bind(screen, nameof(PlyrScript_89.Bact_To_MainMenu));
@@ -120,6 +120,18 @@ internal static class PlayerSelectScene
         ok.Shortcut = Key.Escape;
         dialog.SetActive(false);
         screen.insuficientCash = dialog;
+
+        var (ask, askBox) = UiKit.Dialog(canvas, "BuyConfirm", new Vector2(620, 300), "BUY THIS ANIMAL?");
+        screen.BuyConfirmText = UiKit.Text(askBox, "Line", "", UiKit.TextSize, UiKit.Center, new Vector2(0, -10), new Vector2(580, 70), color: Palette.Coin);
+        screen.BuyConfirmText.Wrap = true;
+        UiKit.Button(askBox, "Yes", "BUY", UiKit.Bottom, new Vector2(-140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx)
+            .Bind(screen, nameof(PlyrScript_89.ConfirmBuy));
+        var keep = UiKit.Button(askBox, "No", "NOT NOW", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72), primary: false).Tapped(fx);
+        keep.Bind(screen, nameof(PlyrScript_89.CancelBuy));
+        keep.Shortcut = Key.Escape;
+        keep.FocusFirst = true;
+        ask.SetActive(false);
+        screen.BuyConfirm = ask;
 
         screen.LoadingImage = screen.LoadingPanel = ScreenParts.LoadingPicture(canvas);
     }

@@ -54,8 +54,9 @@ internal static class ModeSelectScene
             screen.Locks.Add(lockPanel);
         }
 
-        UiKit.Button(page, "UnlockAll", "UNLOCK ALL MODES", UiKit.BottomRight, new Vector2(-UiKit.Margin, -120), new Vector2(320, 72), primary: false).Tapped(fx)
+        var unlockAll = UiKit.Button(page, "UnlockAll", "UNLOCK ALL MODES", UiKit.BottomRight, new Vector2(-UiKit.Margin, -120), new Vector2(320, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(ModeScript_89.unloackmod));
+        unlockAll.GameObject.AddComponent<UnlockAllOffer>();
         var back = scene.CreateObject("Back").AddComponent<BackToScene>();
         back.Scene = SceneNames.PlayerSelect;
         back.LoadingImage = loadingImage;
