@@ -58,6 +58,30 @@ public class PanelLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
+    [Theory]
+    [InlineData("MENU")]
+    [InlineData("PLYRSelect")]
+    [InlineData("LVLSelect")]
+    [InlineData("BeachHunt")]
+    public void A_dialog_hides_the_screen_under_it(string scene)
+    {
+        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        rt.Scenes.LoadNow(scene);
+        rt.RunFrame(1 / 60f);
+        int dialogs = 0;
+        foreach (var canvas in rt.Ui.Canvases())
+            foreach (var go in Below(canvas.GameObject))
+            {
+                // A dialog: a whole-screen dimmer that takes the pointer, with its box as first child.
+                if (go.GetComponent<Image>() is not { BlocksPointer: true } dim || go.GetComponent<UiRect>() is not { AnchorMax.X: 1 } r || r.AnchorMin != Vector2.Zero) continue;
+                if (go.ChildCount == 0 || go.GetChild(0).GetComponent<Image>() is not { } box || go.GetChild(0).GetComponent<UiRect>()!.AnchorMax == Vector2.One) continue;
+                dialogs++;
+                Assert.True(dim.Color.A >= 0.85f, $"{go.Path} dims only {dim.Color.A:F2}");
+                Assert.True(box.Color.A >= 0.999f, $"{go.GetChild(0).Path} lets the screen read through ({box.Color.A:F2})");
+            }
+        Assert.True(dialogs > 0);
+    }
+
     // Texts the game writes while it runs, at their longest.
     static void WorstCaseTexts(Runtime rt)
     {

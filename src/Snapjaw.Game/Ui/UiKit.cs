@@ -30,6 +30,8 @@ public static class UiKit
     public const float ButtonHeight = 72f;
     public const float TextSize = 24f;
     public const float TitleSize = 40f;
+    /// <summary>How much a dialog's dimmer hides of the screen under it.</summary>
+    public const float DialogDim = 0.88f;
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
@@ -79,7 +81,8 @@ public static class UiKit
     /// <summary>A dialog: a dimmer over the whole screen with a panel in the middle.</summary>
     public static (GameObject dimmer, GameObject panel) Dialog(GameObject parent, string name, Vector2 size, string title)
     {
-        var dim = Layer(parent, name, Palette.Dim, blocks: true);
+        // Dark enough that the text of the screen under it no longer reads.
+        var dim = Layer(parent, name, Palette.Dim with { A = DialogDim }, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
         // A dialog's own box is solid: the text of the screen under it must not read through.
         var box = panel.GetComponent<Image>()!;
