@@ -46,7 +46,7 @@ sealed class UiRenderer
             var button = go.GetComponent<Button>();
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } img) DrawImage(rt, img, px, button, scale);
             if (go.GetComponent<Slider>() is { IsActiveAndEnabled: true, Fill: null } slider) DrawSlider(slider, px);
-            if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true } stick) DrawStick(stick, px, scale);
+            if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true, Drawn: true } stick) DrawStick(stick, px, scale);
             if (button != null && button.HasFocus && button.IsPressable && rt.Ui.ShowFocus)
                 Raylib.DrawRectangleRoundedLinesEx(Rl(Inflate(px, 4 * scale)), 0.25f, 8, 3 * scale, RaylibSpace.ToRl(UiPalette.Accent));
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label) DrawLabel(label, px, scale);

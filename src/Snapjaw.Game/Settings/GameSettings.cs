@@ -14,6 +14,8 @@ public sealed class GameSettings
     public static readonly float[] TextSizes = { 1f, 1.15f, 1.3f, 0.85f };
     public static readonly string[] TextSizeNames = { "NORMAL", "LARGE", "LARGER", "SMALL" };
     public static readonly string[] QualityNames = { "LOW", "MEDIUM", "HIGH" };
+    public static readonly string[] StickModeNames = { "AUTO", "ALWAYS", "NEVER" };
+    public const int StickAuto = 0, StickAlways = 1, StickNever = 2;
 
     public const float MinLookSpeed = 0.25f, MaxLookSpeed = 2f;
     public const float MinDistance = 5f, MaxDistance = 14f;
@@ -30,6 +32,8 @@ public sealed class GameSettings
     public bool CameraShake = true;
     public bool NoBlood;
     public int TextSize;
+    /// <summary>The on-screen stick: shown while the pointer steers with it (desktop players steer with keys), always, or never.</summary>
+    public int StickMode;
 
     public (int Width, int Height) Window => WindowSizes[Math.Clamp(WindowSize, 0, WindowSizes.Length - 1)];
 
@@ -76,6 +80,7 @@ public sealed class GameSettings
         s.CameraShake = Int(PrefKeys.CameraShake, 1) != 0;
         s.NoBlood = Int(PrefKeys.NoBlood, 0) != 0;
         s.TextSize = Math.Clamp(Int(PrefKeys.TextSize, s.TextSize), 0, TextSizes.Length - 1);
+        s.StickMode = Math.Clamp(Int(PrefKeys.StickMode, s.StickMode), 0, StickModeNames.Length - 1);
         return s;
     }
 
@@ -91,6 +96,7 @@ public sealed class GameSettings
         store.SetInt(PrefKeys.CameraShake, CameraShake ? 1 : 0);
         store.SetInt(PrefKeys.NoBlood, NoBlood ? 1 : 0);
         store.SetInt(PrefKeys.TextSize, TextSize);
+        store.SetInt(PrefKeys.StickMode, StickMode);
     }
 
     /// <summary>What the host shows at once: window, vsync, quality and the text size.</summary>

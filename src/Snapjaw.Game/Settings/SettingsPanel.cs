@@ -9,7 +9,7 @@ namespace Snapjaw.Game.Settings;
 /// </summary>
 public class SettingsPanel : Component
 {
-    public Label? WindowSizeText, FullscreenText, VSyncText, QualityText, InvertText, ShakeText, NoBloodText, TextSizeText;
+    public Label? WindowSizeText, FullscreenText, VSyncText, QualityText, InvertText, ShakeText, NoBloodText, TextSizeText, StickText;
     public Slider? LookSpeedBar, DistanceBar;
 
     [NotCopied] GameSettings settings = new();
@@ -52,6 +52,7 @@ public class SettingsPanel : Component
     public void ToggleInvertLook() { settings.InvertLook = !settings.InvertLook; Changed(); }
     public void ToggleCameraShake() { settings.CameraShake = !settings.CameraShake; Changed(); }
     public void ToggleNoBlood() { settings.NoBlood = !settings.NoBlood; Changed(); }
+    public void NextStickMode() { settings.StickMode = (settings.StickMode + 1) % GameSettings.StickModeNames.Length; Changed(); }
     public void NextTextSize() { settings.TextSize = (settings.TextSize + 1) % GameSettings.TextSizes.Length; Changed(); }
 
     void Changed()
@@ -72,6 +73,7 @@ public class SettingsPanel : Component
         Set(ShakeText, OnOff(settings.CameraShake));
         Set(NoBloodText, OnOff(settings.NoBlood));
         Set(TextSizeText, GameSettings.TextSizeNames[settings.TextSize]);
+        Set(StickText, GameSettings.StickModeNames[settings.StickMode]);
     }
 
     static string OnOff(bool on) => on ? "ON" : "OFF";

@@ -58,7 +58,7 @@ public static class SettingsScreens
         panel.ShakeText = Choice(box, fx, panel, 1, 4, "CameraShake", "CAMERA SHAKE", nameof(SettingsPanel.ToggleCameraShake));
         panel.NoBloodText = Choice(box, fx, panel, 1, 5, "NoBlood", "NO BLOOD", nameof(SettingsPanel.ToggleNoBlood));
 
-        var controls = Controls(canvas, fx);
+        var controls = Controls(canvas, fx, panel);
         var open = UiKit.Button(box, "Controls", "CONTROLS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(300, UiKit.ButtonHeight), primary: false).Tapped(fx);
         open.Bind(controls.GetComponent<PanelSwitch>()!, nameof(PanelSwitch.Show));
     }
@@ -74,7 +74,7 @@ public static class SettingsScreens
     }
 
     /// <summary>The controls page: three columns of actions, each with its key and its pad button.</summary>
-    static GameObject Controls(GameObject canvas, AudioSource fx)
+    static GameObject Controls(GameObject canvas, AudioSource fx, SettingsPanel settings)
     {
         var (dim, box) = UiKit.Dialog(canvas, "ControlsPanel", new Vector2(1200, 668), "CONTROLS");
         var page = dim.AddComponent<ControlsPanel>();
@@ -107,6 +107,11 @@ public static class SettingsScreens
 
         UiKit.Button(box, "Defaults", "RESTORE DEFAULTS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(340, UiKit.ButtonHeight), primary: false).Tapped(fx)
             .Bind(page, nameof(ControlsPanel.RestoreDefaults));
+        // When the on-screen stick shows, between the two buttons.
+        UiKit.Text(box, "StickLabel", "ON-SCREEN STICK", 20, UiKit.Bottom, new Vector2(-60, -UiKit.Margin - 16), new Vector2(200, 40), TextAlign.Right);
+        var stick = UiKit.Button(box, "Stick", "", UiKit.Bottom, new Vector2(110, -UiKit.Margin), new Vector2(160, UiKit.ButtonHeight), primary: false).Tapped(fx);
+        stick.Bind(settings, nameof(SettingsPanel.NextStickMode));
+        settings.StickText = UiKit.Text(stick.GameObject, "Value", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(150, 64));
         var back = UiKit.Button(box, "Back", "BACK", UiKit.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight)).Tapped(fx);
         back.Bind(toggle, nameof(PanelSwitch.Hide));
         back.Shortcut = Key.Escape;

@@ -146,6 +146,9 @@ static class HudBuilder
         var mover = stickGo.AddComponent<StickKnob>();
         mover.stick = stick;
         mover.knob = knob.GetComponent<UiRect>();
+        var sight = stickGo.AddComponent<StickVisibility>();
+        sight.Stick = stick;
+        sight.Looks = new[] { ring, knob };
         var attack = LevelUiKit.RoundButton(control, "AttackButton", "BITE", UiKit.BottomRight, new Vector2(-m, -m), 150, primary: true, textSize: 30);
         attack.Bind(ui, nameof(Manual_UI.Attack));
         attack.Shortcut = Key.Space;

@@ -63,6 +63,11 @@ public static class LevelInterfaceBuilder
         var text = UiKit.Panel(root, "HintText", UiKit.Top, new Vector2(0, 214), new Vector2(760, 64));
         UiKit.Text(text, "Line", "A and D turn, W swims, Shift runs, Space bites", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(720, 40));
         foreach (var go in new[] { left, right, text }) go.SetActive(false);
+        // Off the prey: the bar has a second place above the power-ups, the labels a few up and down.
+        var places = root.AddComponent<HintPlacement>();
+        (places.Bar, places.Left, places.Right) = (text.GetComponent<UiRect>(), left.GetComponent<UiRect>(), right.GetComponent<UiRect>());
+        places.BarPlaces = new[] { Vector2.Zero, new Vector2(0, 250) };
+        places.SidePlaces = new[] { Vector2.Zero, new Vector2(0, -100), new Vector2(0, 100), new Vector2(0, -190) };
         return (left, right, text);
     }
 }
