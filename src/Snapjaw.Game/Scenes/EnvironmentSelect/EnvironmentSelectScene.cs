@@ -17,6 +17,7 @@ internal static class EnvironmentSelectScene
         for (int i = 0; i < FrontEndData.EnvironmentTitles.Length; i++)
         {
             UiKit.Button(page, "Environment" + i, FrontEndData.EnvironmentTitles[i], UiKit.Center, new Vector2((i - 0.5f) * 440, -20), new Vector2(400, 240)).Tapped(fx)
+                .Bind(screen, nameof(ENV_Select89.ChooseTime), i)
                 .Bind(screen, nameof(ENV_Select89.levelSel));
         }
         var back = UiKit.Button(page, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, -120), new Vector2(200, 72), primary: false).Tapped(fx);
