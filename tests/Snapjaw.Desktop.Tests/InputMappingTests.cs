@@ -129,3 +129,26 @@ public class InputMappingTests
         Assert.Equal(0f, input.GetVirtualAxis("Vertical"));
     }
 }
+
+// It changes the process's working folder for a moment: no other test may run meanwhile.
+[CollectionDefinition("working folder", DisableParallelization = true)]
+public class WorkingFolderCollection { }
+
+[Collection("working folder")]
+public class StrayCapturesTests
+{
+    [Fact]
+    public void The_window_opens_from_a_folder_that_is_gone_so_raylibs_own_f12_picture_has_nowhere_to_go()
+    {
+        string before = Directory.GetCurrentDirectory();
+        string? openedIn = null;
+        Snapjaw.Desktop.Platform.StrayCaptures.OpenWindowAway(() => openedIn = Directory.GetCurrentDirectory());
+        Assert.Equal(before, Directory.GetCurrentDirectory());
+        Assert.NotNull(openedIn);
+        Assert.NotEqual(before, openedIn);
+        // raylib keeps that folder as its base and writes "screenshotNNN.png" there: it cannot.
+        Assert.False(Directory.Exists(openedIn));
+        Assert.ThrowsAny<IOException>(() => File.WriteAllText(Path.Combine(openedIn!, "screenshot000.png"), ""));
+        Assert.False(File.Exists(Path.Combine(before, "screenshot000.png")));
+    }
+}
