@@ -15,11 +15,24 @@ namespace Snapjaw.Desktop.Tests;
 /// </summary>
 public class PanelLayoutTests
 {
-    static readonly FontMetrics? Font = UiFonts.FindFont() is { } path ? FontMetrics.Load(path) : null;
+    // The shipped faces as the interface loads them: bold for large text, semi-bold for the rest.
+    static readonly FontMetrics? Bold = Face(UiFonts.BoldFile, UiFonts.BoldAtlas), Text = Face(UiFonts.TextFile, UiFonts.TextAtlas);
+
+    static FontMetrics? Face(string file, int atlas)
+    {
+        var path = Path.Combine(UiFonts.ShippedFolder, file);
+        if (!File.Exists(path)) path = UiFonts.FindFont() ?? "";
+        return File.Exists(path) ? FontMetrics.Load(path, atlas, UiFonts.Spacing(1f)) : null;
+    }
 
     // Without a font file the built-in font's sizes: bold capitals about 0.7 of the size wide.
-    static float Measure(string text, float size) => Font?.Measure(text, size) ?? text.Length * size * 0.7f;
-    static float LineHeight(float size) => size * 1.15f;
+    static Func<string, float, float> MeasureFor(Label label)
+    {
+        var face = label.FontSize >= UiFonts.BoldFrom ? Bold : Text;
+        return (text, size) => face?.Measure(text, size) ?? text.Length * size * 0.7f;
+    }
+
+    static float LineHeight(float size) => size * 1.2f;
 
     public static TheoryData<string, int> Cases()
     {
@@ -139,8 +152,9 @@ public class PanelLayoutTests
         var drawn = new List<(Label label, RectangleF rect)>();
         foreach (var go in Below(panel).Prepend(panel))
         {
-            if (!go.ActiveInHierarchy || go.GetComponent<Label>() is not { } label || string.IsNullOrWhiteSpace(label.Text)) continue;
+            if (!go.ActiveInHierarchy || go.GetComponent<Label>() is not { IsActiveAndEnabled: true } label || string.IsNullOrWhiteSpace(label.Text)) continue;
             var box = go.GetComponent<UiRect>()!.WorldRect;
+            var Measure = MeasureFor(label);
             IReadOnlyList<string> Lines(float s) => label.Wrap ? TextLayout.Wrap(label.Text, box.Width, t => Measure(t, s)) : label.Text.Split('\n');
             float size = TextFit.Size(label, box.Width, box.Height, 1f, textScale, Measure, LineHeight, Lines);
             var (w, h) = TextFit.Extent(Lines(size), size, Measure, LineHeight);

@@ -4,21 +4,24 @@ namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
 /// Glyph advances read straight from a TrueType file, so that text can be measured as raylib
-/// measures it (glyphs rasterised at <see cref="BaseSize"/>, advances cut to whole pixels there, then scaled,
-/// plus the spacing between letters) without a window: the layout checks lay out every panel headless.
+/// measures it (glyphs rasterised at the size the font is loaded at, advances cut to whole pixels
+/// there, then scaled, plus the spacing between letters) without a window: the layout checks lay
+/// out every panel headless.
 /// </summary>
 sealed class FontMetrics
 {
-    /// <summary>The size the interface's font is loaded at.</summary>
-    public const int BaseSize = 64;
+    readonly int baseSize;
+    readonly float spacingPerSize;
 
     readonly Dictionary<int, int> glyphOf = new();
     readonly ushort[] advances;
     // raylib sizes the font by its ascent to descent (stb's pixel height), not by its em.
     readonly int pixelHeightUnits;
 
-    FontMetrics(byte[] ttf)
+    FontMetrics(byte[] ttf, int baseSize, float spacingPerSize)
     {
+        this.baseSize = baseSize;
+        this.spacingPerSize = spacingPerSize;
         var tables = Tables(ttf);
         int hhea = tables["hhea"];
         pixelHeightUnits = (short)U16(ttf, hhea + 4) - (short)U16(ttf, hhea + 6);
@@ -29,23 +32,25 @@ sealed class FontMetrics
         ReadCmap(ttf, tables["cmap"]);
     }
 
-    public static FontMetrics Load(string path) => new(File.ReadAllBytes(path));
+    /// <param name="baseSize">The size the font is loaded at.</param>
+    /// <param name="spacingPerSize">The space between letters as a share of the size drawn at.</param>
+    public static FontMetrics Load(string path, int baseSize, float spacingPerSize) => new(File.ReadAllBytes(path), baseSize, spacingPerSize);
 
     /// <summary>Width of <paramref name="text"/> at <paramref name="size"/> pixels, with the spacing the interface draws with.</summary>
     public float Measure(string text, float size)
     {
         if (text.Length == 0) return 0;
-        float spacing = size / 16f;
+        float spacing = size * spacingPerSize;
         int units = 0, count = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             glyphOf.TryGetValue(rune.Value, out int g);
             int adv = advances[Math.Min(g, advances.Length - 1)];
             // Advances are cut to whole pixels at the size the font is loaded at.
-            units += (int)(adv * (float)BaseSize / pixelHeightUnits);
+            units += (int)(adv * (float)baseSize / pixelHeightUnits);
             count++;
         }
-        return units * size / BaseSize + (count - 1) * spacing;
+        return units * size / baseSize + (count - 1) * spacing;
     }
 
     static Dictionary<string, int> Tables(byte[] f)

@@ -24,7 +24,8 @@ public static class TextFit
             foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, measure(line, size));
             if (widest > boxWidth && widest > 0) size = MathF.Max(authored, size * boxWidth / widest);
             int lines = label.Text.Split('\n').Length;
-            if (lines * lineHeight(size) > boxHeight) size = MathF.Max(authored, size * boxHeight / (lines * lineHeight(size)));
+            float tall = Height(lines, size, lineHeight);
+            if (tall > boxHeight) size = MathF.Max(authored, size * boxHeight / tall);
             return size;
         }
         // Wrapped text gets more lines as it grows, and a long word may not fit a line at all:
@@ -40,11 +41,14 @@ public static class TextFit
         return width <= w && height <= h;
     }
 
-    /// <summary>How much room the label's text takes at <paramref name="size"/>: the widest line and the lines' height.</summary>
+    /// <summary>How much room the label's text takes at <paramref name="size"/>: the widest line, and the lines' height from the top of the first to the foot of the last.</summary>
     public static (float width, float height) Extent(IReadOnlyList<string> lines, float size, Func<string, float, float> measure, Func<float, float> lineHeight)
     {
         float widest = 0;
         foreach (var line in lines) widest = MathF.Max(widest, measure(line, size));
-        return (widest, lines.Count * lineHeight(size));
+        return (widest, Height(lines.Count, size, lineHeight));
     }
+
+    // The space between lines belongs between them: the last line takes only its own size.
+    static float Height(int lines, float size, Func<float, float> lineHeight) => lines <= 0 ? 0 : (lines - 1) * lineHeight(size) + size;
 }

@@ -25,58 +25,51 @@ public static class CreatureModels
     public const string Tail2 = "body/tail1/tail2";
     public const string LegFL = "body/legFL", LegFR = "body/legFR", LegBL = "body/legBL", LegBR = "body/legBR";
 
+    public const string Tail3 = "body/tail1/tail2/tail3";
+
+    /// <summary>The joints at rest; the skin is bound to them in this order.</summary>
+    public static Skeleton Bones(CreatureShape s)
+    {
+        var k = new Skeleton();
+        float hipY = s.LegLength + s.BodyHeight * 0.35f;
+        int body = k.Add("body", new Vector3(0, hipY, 0));
+        int head = k.Add("head", new Vector3(0, 0.02f, s.BodyLength / 2), body);
+        int jaw = k.Add("jaw", new Vector3(0, -0.06f, 0.1f), head);
+        k.Add("mouth", new Vector3(0, 0.02f, s.SnoutLength * 0.6f), jaw);
+        int t1 = k.Add("tail1", new Vector3(0, 0, -s.BodyLength / 2), body);
+        int t2 = k.Add("tail2", new Vector3(0, -0.02f, -s.TailLength * 0.5f), t1);
+        k.Add("tail3", new Vector3(0, -0.02f, -s.TailLength * 0.28f), t2);
+        float lx = s.BodyWidth / 2 + 0.08f, lz = s.BodyLength / 2 - 0.25f;
+        foreach (var (name, x, z) in new[] { ("legFL", lx, lz), ("legFR", -lx, lz), ("legBL", lx, -lz), ("legBR", -lx, -lz) })
+            k.Add(name, new Vector3(x, -s.BodyHeight * 0.2f, z), body);
+        return k;
+    }
+
     /// <summary>
     /// Builds the model under <paramref name="model"/> (a child of the creature's root) with its
-    /// animation player. Slot 0 is the skin; 1 belly, 2 teeth, 3 eyes.
+    /// animation player: one skinned mesh in three levels of detail, dressed by one skin picture
+    /// (slot 0), whose tail bends as the animal turns.
     /// </summary>
     public static (SkinnedMeshRenderer renderer, AnimationPlayer player) Build(GameObject model, CreatureShape s, Texture skin)
     {
         var skinMat = new Material(s.Name + " skin", Color.White, skin);
-        var jm = new JointedModel(model, skinMat, new Material("belly", s.Belly), new Material("teeth", ArtColors.Tooth), new Material("eyes", ArtColors.Eye));
-
-        float hipY = s.LegLength + s.BodyHeight * 0.35f;
-        var body = jm.Joint("body", new Vector3(0, hipY, 0));
-        jm.Part(body, Primitives.Box(s.BodyWidth, s.BodyHeight, s.BodyLength), 0, Vector3.Zero);
-        jm.Part(body, Primitives.Box(s.BodyWidth * 0.86f, 0.06f, s.BodyLength * 0.92f), 1, new Vector3(0, -s.BodyHeight / 2, 0));
-        if (s.Ridges)
-            for (int i = 0; i < 5; i++)
-                jm.Part(body, Primitives.Cone(0.09f, 0.16f, 4), 0, new Vector3(0, s.BodyHeight / 2 + 0.06f, -s.BodyLength / 2 + 0.2f + i * s.BodyLength / 5.2f));
-
-        var head = jm.Joint("head", new Vector3(0, 0.02f, s.BodyLength / 2), body);
-        float snoutH = s.BodyHeight * 0.55f;
-        jm.Part(head, Primitives.Box(s.SnoutWidth * 1.15f, snoutH * 1.2f, 0.35f), 0, new Vector3(0, 0.04f, 0.15f));
-        jm.Part(head, Primitives.Box(s.SnoutWidth, snoutH * 0.6f, s.SnoutLength), 0, new Vector3(0, 0.06f, 0.3f + s.SnoutLength / 2));
-        jm.Part(head, Primitives.Sphere(0.07f, 8, 6), 3, new Vector3(s.SnoutWidth * 0.42f, snoutH * 0.75f, 0.22f));
-        jm.Part(head, Primitives.Sphere(0.07f, 8, 6), 3, new Vector3(-s.SnoutWidth * 0.42f, snoutH * 0.75f, 0.22f));
-        // Upper teeth along both sides of the snout.
-        for (int i = 0; i < 4; i++)
-        {
-            float z = 0.45f + i * (s.SnoutLength - 0.2f) / 4f;
-            jm.Part(head, Primitives.Cone(0.03f, 0.09f, 4), 2, new Vector3(s.SnoutWidth * 0.45f, -0.08f, z), new Vector3(180, 0, 0));
-            jm.Part(head, Primitives.Cone(0.03f, 0.09f, 4), 2, new Vector3(-s.SnoutWidth * 0.45f, -0.08f, z), new Vector3(180, 0, 0));
-        }
-        var jaw = jm.Joint("jaw", new Vector3(0, -0.06f, 0.1f), head);
-        jm.Part(jaw, Primitives.Box(s.SnoutWidth * 0.92f, snoutH * 0.35f, s.SnoutLength + 0.2f), 1, new Vector3(0, -0.05f, (s.SnoutLength + 0.2f) / 2));
-        var mouth = jm.Joint("mouth", new Vector3(0, 0.02f, s.SnoutLength * 0.6f), jaw);
-
-        var tail1 = jm.Joint("tail1", new Vector3(0, 0, -s.BodyLength / 2), body);
-        float t1 = s.TailLength * 0.5f;
-        jm.Part(tail1, Primitives.Box(s.BodyWidth * 0.7f, s.BodyHeight * 0.8f, t1), 0, new Vector3(0, -0.03f, -t1 / 2));
-        var tail2 = jm.Joint("tail2", new Vector3(0, -0.02f, -t1), tail1);
-        jm.Part(tail2, Primitives.Box(s.BodyWidth * 0.38f, s.BodyHeight * 0.55f, s.TailLength * 0.5f), 0, new Vector3(0, -0.04f, -s.TailLength * 0.25f));
-
-        float lx = s.BodyWidth / 2 + 0.08f, lz = s.BodyLength / 2 - 0.25f;
-        foreach (var (name, x, z) in new[] { ("legFL", lx, lz), ("legFR", -lx, lz), ("legBL", lx, -lz), ("legBR", -lx, -lz) })
-        {
-            var leg = jm.Joint(name, new Vector3(x, -s.BodyHeight * 0.2f, z), body);
-            jm.Part(leg, Primitives.Box(0.2f, s.LegLength + 0.1f, 0.24f), 0, new Vector3(0, -(s.LegLength) / 2, 0));
-            jm.Part(leg, Primitives.Box(0.26f, 0.07f, 0.34f), 0, new Vector3(0, -s.LegLength - 0.02f, 0.06f));
-        }
-
+        var jm = new JointedModel(model, skinMat);
+        jm.Skinned(Bones(s), ModelCache.Skin("creature " + s.Name, () => CreatureMeshes.Levels(s, Bones(s))));
+        var bend = model.AddComponent<BendWithTurn>();
+        bend.Joints = new[] { Tail1, Tail2, Tail3 };
         var player = model.AddComponent<AnimationPlayer>();
         foreach (var clip in Clips()) player.AddClip(clip);
         player.PlayOnWake = "idleStand";
         return (jm.Renderer, player);
+    }
+
+    /// <summary>Splashes in and out of the water and dust on land for the player's animal at <paramref name="root"/>.</summary>
+    public static WaterSplashes AddSplashes(Scene scene, GameObject root)
+    {
+        var fx = root.AddComponent<WaterSplashes>();
+        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.3f);
+        fx.Dust = Enumerable.Range(0, 3).Select(_ => Effects.Dust(scene, root, ArtColors.Sand)).ToArray();
+        return fx;
     }
 
     /// <summary>The creature's clips: idle, walk, run, swim, bite, kick, rear up, eat and death.</summary>

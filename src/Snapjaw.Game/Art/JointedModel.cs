@@ -39,4 +39,24 @@ public sealed class JointedModel
         Renderer.AddPart(joint.Transform, mesh, slot, m);
         return this;
     }
+
+    /// <summary>Makes the joints of <paramref name="skeleton"/> at rest, in its order, and gives them back by index.</summary>
+    public GameObject[] Joints(Skeleton skeleton)
+    {
+        var made = new GameObject[skeleton.Count];
+        for (int i = 0; i < skeleton.Count; i++)
+        {
+            var b = skeleton.Bones[i];
+            made[i] = Joint(b.Name, b.Local, b.Parent < 0 ? null : made[b.Parent]);
+        }
+        return made;
+    }
+
+    /// <summary>Makes the joints and gives the renderer the skin made for them.</summary>
+    public GameObject[] Skinned(Skeleton skeleton, IReadOnlyList<SkinLod> lods)
+    {
+        var joints = Joints(skeleton);
+        Renderer.SetSkin(lods);
+        return joints;
+    }
 }

@@ -23,33 +23,30 @@ public static class PersonModels
     const string Hips = "hips", Torso = "hips/torso", HeadJ = "hips/torso/head";
     const string ArmL = "hips/torso/armL", ArmR = "hips/torso/armR", LegL = "hips/legL", LegR = "hips/legR";
 
-    /// <summary>Builds the person's joints and parts under <paramref name="root"/> (its feet at the origin) with its state machine.</summary>
+    /// <summary>The joints at rest, in the order the skin is bound to them.</summary>
+    public static Skeleton Bones()
+    {
+        var k = new Skeleton();
+        int hips = k.Add("hips", new Vector3(0, 0.95f, 0));
+        int torso = k.Add("torso", new Vector3(0, 0.1f, 0), hips);
+        k.Add("head", new Vector3(0, 0.62f, 0), torso);
+        k.Add("armL", new Vector3(0.3f, 0.55f, 0), torso);
+        k.Add("armR", new Vector3(-0.3f, 0.55f, 0), torso);
+        k.Add("legL", new Vector3(0.11f, -0.08f, 0), hips);
+        k.Add("legR", new Vector3(-0.11f, -0.08f, 0), hips);
+        return k;
+    }
+
+    /// <summary>
+    /// Builds the person's joints and skinned body under <paramref name="root"/> (its feet at the
+    /// origin) with its state machine. The body is one mesh coloured by its vertices (skin, clothes,
+    /// hair and face), so it draws with one white material in slot 0.
+    /// </summary>
     public static Animator Build(GameObject root, PersonLook look)
     {
-        var jm = new JointedModel(root,
-            new Material("skin", look.Skin), new Material("shirt", look.Shirt),
-            new Material("shorts", look.Shorts), new Material("hair", look.Hair));
-        var hips = jm.Joint("hips", new Vector3(0, 0.95f, 0));
-        jm.Part(hips, Primitives.Box(0.42f, 0.22f, 0.24f), 2, Vector3.Zero);
-        var torso = jm.Joint("torso", new Vector3(0, 0.1f, 0), hips);
-        jm.Part(torso, Primitives.Box(0.46f, 0.6f, 0.26f), 1, new Vector3(0, 0.3f, 0));
-        var head = jm.Joint("head", new Vector3(0, 0.62f, 0), torso);
-        jm.Part(head, Primitives.Sphere(0.16f, 10, 8), 0, new Vector3(0, 0.17f, 0));
-        jm.Part(head, Primitives.Box(0.3f, 0.1f, 0.3f), 3, new Vector3(0, 0.3f, -0.02f));
-        if (look.Hat) jm.Part(head, Primitives.Cylinder(0.3f, 0.05f, 12), 1, new Vector3(0, 0.3f, 0));
-        foreach (var (name, x) in new[] { ("armL", 0.3f), ("armR", -0.3f) })
-        {
-            var arm = jm.Joint(name, new Vector3(x, 0.55f, 0), torso);
-            jm.Part(arm, Primitives.Box(0.13f, 0.3f, 0.14f), 1, new Vector3(0, -0.13f, 0));
-            jm.Part(arm, Primitives.Box(0.11f, 0.32f, 0.12f), 0, new Vector3(0, -0.42f, 0));
-        }
-        foreach (var (name, x) in new[] { ("legL", 0.11f), ("legR", -0.11f) })
-        {
-            var leg = jm.Joint(name, new Vector3(x, -0.08f, 0), hips);
-            jm.Part(leg, Primitives.Box(0.17f, 0.36f, 0.18f), 2, new Vector3(0, -0.2f, 0));
-            jm.Part(leg, Primitives.Box(0.14f, 0.5f, 0.15f), 0, new Vector3(0, -0.58f, 0));
-            jm.Part(leg, Primitives.Box(0.16f, 0.08f, 0.26f), 3, new Vector3(0, -0.83f, 0.05f));
-        }
+        var jm = new JointedModel(root, new Material("person " + look.Name, Color.White));
+        jm.Skinned(Bones(), ModelCache.Skin("person " + look.Name, () => PersonMeshes.Levels(look, Bones())));
+        root.AddComponent<SwimStroke>();
 
         var anim = root.AddComponent<Animator>();
         anim.AddState("dead", Dead()).When("dead");

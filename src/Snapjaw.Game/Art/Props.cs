@@ -173,16 +173,7 @@ public static class Props
 
     /// <summary>A small fishing boat lying in the water, bow along +Z.</summary>
     public static Mesh MooredBoat(int seed)
-    {
-        var m = M("moored");
-        var hull = new[] { Color.FromHex("#E8E2D0"), Color.FromHex("#C0392B"), Color.FromHex("#2E6DA4") }[seed % 3];
-        m.Append(Primitives.Box(2.2f, 0.9f, 5f), Matrix4x4.CreateTranslation(0, 0.1f, 0), hull);
-        m.Append(Primitives.Box(1.6f, 0.9f, 1.6f), Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 45, 0)) * Matrix4x4.CreateScale(1, 1, 1.2f) * Matrix4x4.CreateTranslation(0, 0.1f, 2.6f), hull);
-        m.Append(Primitives.Box(2f, 0.1f, 4.6f), Matrix4x4.CreateTranslation(0, 0.56f, 0), ArtColors.Wood);
-        m.Append(Primitives.Box(1.2f, 1f, 1.2f), Matrix4x4.CreateTranslation(0, 1.1f, -1f), Color.FromHex("#F4F0E6"));
-        m.Append(Primitives.Cylinder(0.06f, 3.5f, 6), Matrix4x4.CreateTranslation(0, 2.3f, 0.8f), ArtColors.DarkWood);
-        return m;
-    }
+        => Boats.Moored(new[] { Color.FromHex("#E8E2D0"), Color.FromHex("#C0392B"), Color.FromHex("#2E6DA4") }[seed % 3]);
 
     public static Mesh Barrel(int seed)
     {

@@ -8,19 +8,11 @@ namespace Snapjaw.Game.Art;
 /// <summary>Templates of what a kill leaves: blood at the mouth and remains held in the jaws.</summary>
 public static class Remains
 {
-    /// <summary>A splash of red drops with its own splash sound.</summary>
+    /// <summary>A spray of red drops and a splat left on the ground, with its own splash sound.</summary>
     public static GameObject Blood(Scene scene, AudioClip splash)
     {
         var t = scene.CreateTemplate("Blood");
-        var mat = new Material("blood", ArtColors.Blood) { Unlit = true };
-        var drops = new Mesh("blood drops");
-        var rnd = new System.Random(7);
-        for (int i = 0; i < 9; i++)
-        {
-            var p = new Vector3((float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() * 0.5f, (float)rnd.NextDouble() - 0.5f) * 0.7f;
-            drops.Append(Primitives.Sphere(0.06f + (float)rnd.NextDouble() * 0.07f, 6, 4), Matrix4x4.CreateTranslation(p));
-        }
-        MeshRenderer.Add(t, drops, mat);
+        Effects.BloodSpray(scene, t);
         var src = t.AddComponent<AudioSource>();
         src.Clip = splash;
         return t;
@@ -33,10 +25,13 @@ public static class Remains
         var m = new Mesh("legs");
         foreach (var x in new[] { 0.11f, -0.11f })
         {
-            m.Append(Primitives.Box(0.17f, 0.36f, 0.18f), Matrix4x4.CreateTranslation(x, -0.2f, 0), look.Shorts);
-            m.Append(Primitives.Box(0.14f, 0.5f, 0.15f), Matrix4x4.CreateTranslation(x, -0.6f, 0), look.Skin);
+            var leg = Loft.Tube("leg", Loft.Limb(new[] { (new Vector3(x, 0, 0), 0.1f), (new Vector3(x, -0.38f, 0), 0.075f), (new Vector3(x, -0.8f, 0), 0.052f) }), 8, up: Vector3.UnitZ);
+            leg.Colors.Clear();
+            foreach (var p in leg.Positions) leg.Colors.Add(p.Y > -0.3f ? look.Shorts : look.Skin);
+            m.Append(leg, Matrix4x4.Identity);
+            m.Append(Loft.Ball(new Vector3(0.062f, 0.048f, 0.125f), 8, 5), Matrix4x4.CreateTranslation(x, -0.86f, 0.05f), Color.FromHex("#8A5A34"));
         }
-        m.Append(Primitives.Box(0.42f, 0.22f, 0.24f), Matrix4x4.CreateTranslation(0, 0.02f, 0), look.Shorts);
+        m.Append(Loft.Ball(new Vector3(0.2f, 0.12f, 0.13f), 10, 6), Matrix4x4.CreateTranslation(0, 0.04f, 0), look.Shorts);
         var r = MeshRenderer.Add(t, m, new Material("remains", Color.White));
         t.Transform.LocalRotation = Rotations.Euler(0, 90, 70);
         return t;

@@ -11,7 +11,8 @@ public class Scatter : Component
 {
     public float Life = 1.6f, Speed = 6f, Gravity = 9f;
     float age;
-    readonly List<(Transform piece, Vector3 velocity, Vector3 scale)> pieces = new();
+    // Each piece: its throw (kept, so every showing flies the same), its speed now and its size.
+    readonly List<(Transform piece, Vector3 thrown, Vector3 velocity, Vector3 scale)> pieces = new();
 
     protected override void OnEnable()
     {
@@ -24,10 +25,17 @@ public class Scatter : Component
                 var t = GameObject.GetChild(i).Transform;
                 float a = i * 2.399f, up = 0.6f + (i * 37 % 10) / 20f;
                 var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), up, MathF.Sin(a)));
-                pieces.Add((t, dir * Speed * (0.6f + (i * 53 % 10) / 25f), t.LocalScale));
+                var v = dir * Speed * (0.6f + (i * 53 % 10) / 25f);
+                pieces.Add((t, v, v, t.LocalScale));
             }
         }
-        foreach (var (t, _, s) in pieces) { t.LocalPosition = Vector3.Zero; t.LocalScale = s; }
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (t, thrown, _, s) = pieces[i];
+            t.LocalPosition = Vector3.Zero;
+            t.LocalScale = s;
+            pieces[i] = (t, thrown, thrown, s);
+        }
     }
 
     protected override void OnUpdate()
@@ -37,11 +45,11 @@ public class Scatter : Component
         float shrink = Math.Clamp(1f - age / Life, 0f, 1f);
         for (int i = 0; i < pieces.Count; i++)
         {
-            var (t, v, s) = pieces[i];
+            var (t, thrown, v, s) = pieces[i];
             v.Y -= Gravity * dt;
             t.LocalPosition += v * dt;
             t.LocalScale = s * shrink;
-            pieces[i] = (t, v, s);
+            pieces[i] = (t, thrown, v, s);
         }
         if (age >= Life) GameObject.SetActive(false);
     }

@@ -57,6 +57,7 @@ public sealed class HouseAdHost : Component
         host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim with { A = UiKit.DialogDim }, blocks: true);
         // A compact card: title, its line just under it, and the close button (or its wait) below.
         var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 320));
+        // Opaque, so the dialog it covers does not show through.
         card.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         host.interstitialTitle = UiKit.Text(card, "Title", "", UiKit.TitleSize, UiKit.Top, new Vector2(0, 44), new Vector2(660, 56), color: Palette.Coin);
         host.interstitialLine = UiKit.Text(card, "Line", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 116), new Vector2(640, 70));

@@ -51,16 +51,16 @@ public class PlyrScript_89 : Component
     public int reffernce;
 
     int Count => PlayerList.Count;
-    int Balance => Store.GetInt(PrefKeys.TotalEarning);
+    int Balance => StoredRange.Balance(Store.GetInt(PrefKeys.TotalEarning));
 
     protected override void OnWake()
     {
         Store.SetInt(PrefKeys.PlayerColor(0, 0), 1);
         Store.SetInt(PrefKeys.PlayerColor(1, 0), 1);
         Store.SetInt(PrefKeys.PlayerOwned(0), 1);
-        SelectPlayer(Store.GetInt(PrefKeys.Player));
-        MUSIC.Volume = Store.GetFloat(PrefKeys.Music);
-        SoundSource.Volume = Store.GetFloat(PrefKeys.Sounds);
+        SelectPlayer(StoredRange.Index(Store.GetInt(PrefKeys.Player), PlayerList.Count));
+        MUSIC.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        SoundSource.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
         Dress(0, Store.GetInt(PrefKeys.Materials(0)));
         Dress(1, Store.GetInt(PrefKeys.Materials(1)));
     }

@@ -67,6 +67,7 @@ public static class GameplayActors
         move.walkclip = Sounds.Walk();
         move.Growls = Sounds.Growl();
         move.swimparticle = splash;
+        CreatureModels.AddSplashes(scene, root);
 
         var mouth = model.Find("body/head/jaw/mouth")!.Transform;
         var jaws = root.AddComponent<DamageGiver>();

@@ -31,12 +31,12 @@ public class LVLScript_89 : Component
     public AudioSource SoundSource = null!;
     public int unlockLevelNum;
 
-    string UnlockedKey => PrefKeys.UnlockedLevel(Store.GetInt(PrefKeys.Mode));
+    string UnlockedKey => PrefKeys.UnlockedLevel(StoredRange.Mode(Store.GetInt(PrefKeys.Mode)));
 
     protected override void OnWake()
     {
-        MUSIC.Volume = Store.GetFloat(PrefKeys.Music);
-        SoundSource.Volume = Store.GetFloat(PrefKeys.Sounds);
+        MUSIC.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        SoundSource.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
     }
 
     protected override void OnEnable()
@@ -44,7 +44,7 @@ public class LVLScript_89 : Component
         App.KeepScreenOn = true;
         string key = UnlockedKey;
         int stored = Store.GetInt(key, 0);
-        if (stored != 0) unlockLevelNum = stored;
+        if (stored != 0) unlockLevelNum = StoredRange.Index(stored, levelsHolder.Count);
         else
         {
             Store.SetInt(key, 0);
@@ -97,7 +97,7 @@ public class LVLScript_89 : Component
             b.Interactable = false;
             b.GameObject.GetChild(0).SetActive(false);
         }
-        int stored = Store.GetInt(UnlockedKey);
+        int stored = StoredRange.Index(Store.GetInt(UnlockedKey), levelsHolder.Count);
         if (stored <= LastLevel - 1) levelsHolder[stored + 1].GameObject.GetChild(2).SetActive(true);
         for (int i = 0; i <= n; i++) OpenButton(i);
     }
@@ -108,7 +108,7 @@ public class LVLScript_89 : Component
         levelsHolder[i].GameObject.GetChild(0).SetActive(true);
     }
 
-    void ShowCash() => TotalEarning.Text = Store.GetInt(PrefKeys.TotalEarning).ToString(CultureInfo.InvariantCulture);
+    void ShowCash() => TotalEarning.Text = StoredRange.Balance(Store.GetInt(PrefKeys.TotalEarning)).ToString(CultureInfo.InvariantCulture);
 
     public void LoadLevel(int level)
     {
@@ -126,7 +126,7 @@ public class LVLScript_89 : Component
 
     void StartMode()
     {
-        string? scene = Store.GetInt(PrefKeys.Mode, 0) switch
+        string? scene = StoredRange.Mode(Store.GetInt(PrefKeys.Mode, 0)) switch
         {
             0 => MegaRampMode,
             1 => GTStuntMode,
@@ -140,7 +140,7 @@ public class LVLScript_89 : Component
 
     public void Freecash()
     {
-        Store.SetInt(PrefKeys.TotalEarning, Store.GetInt(PrefKeys.TotalEarning) + 500);
+        Store.SetInt(PrefKeys.TotalEarning, StoredRange.AddCoins(Store.GetInt(PrefKeys.TotalEarning), 500));
         ShowCash();
     }
 
@@ -152,7 +152,7 @@ public class LVLScript_89 : Component
         next.GetChild(0).SetActive(true);
         next.GetChild(2).SetActive(false);
         string key = UnlockedKey;
-        Store.SetInt(key, Store.GetInt(key) + 1);
+        Store.SetInt(key, unlockLevelNum + 1);
         Scenes.Load(Scenes.ActiveSceneName);
     }
 

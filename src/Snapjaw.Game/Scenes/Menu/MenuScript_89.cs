@@ -44,8 +44,8 @@ public class MenuScript_89 : Component
             MusicBar.Value = Store.GetFloat(PrefKeys.Music);
             soundset = true;
         }
-        BGMusic.Volume = Store.GetFloat(PrefKeys.Music);
-        buttontap.Volume = Store.GetFloat(PrefKeys.Sounds);
+        BGMusic.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        buttontap.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
         Time.TimeScale = 1f;
         ShowCash();
     }
@@ -59,7 +59,7 @@ public class MenuScript_89 : Component
 
     void ShowCash()
     {
-        if (Playercash != null) Playercash.Text = Store.GetInt(PrefKeys.TotalEarning).ToString(CultureInfo.InvariantCulture);
+        if (Playercash != null) Playercash.Text = StoredRange.Balance(Store.GetInt(PrefKeys.TotalEarning)).ToString(CultureInfo.InvariantCulture);
     }
 
     public void PlayButtonMethod()

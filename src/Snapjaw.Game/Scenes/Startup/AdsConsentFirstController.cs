@@ -66,9 +66,19 @@ public class AdsConsentFirstController : Component
             Log.Warning($"picture {file} not loaded: the game identifier '{id}' may hold only letters, digits, '-' and '_'");
             return "";
         }
-        string folder = App.AssetFolder.Replace('\\', '/').TrimEnd('/');
-        // "file:///" then the folder without its leading slash, so a Unix path keeps three slashes.
-        return "file:///" + folder.TrimStart('/') + "/" + id + file;
+        return FileAddress(Path.Combine(Path.GetFullPath(App.AssetFolder), id + file));
+    }
+
+    /// <summary>
+    /// A "file:///" address of <paramref name="path"/>, each part escaped, so a folder named with
+    /// '#', '?', '%' or spaces reads back as that very folder.
+    /// </summary>
+    public static string FileAddress(string path)
+    {
+        var parts = path.Replace('\\', '/').TrimStart('/').Split('/');
+        // A drive letter stays as it is ("C:"); every other part is escaped whole.
+        var escaped = parts.Select((p, i) => i == 0 && p.Length == 2 && p[1] == ':' && char.IsAsciiLetter(p[0]) ? p : Uri.EscapeDataString(p));
+        return "file:///" + string.Join("/", escaped);
     }
 
     public static bool IsSafeIdentifier(string id) => id.All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '-' || ch == '_');

@@ -73,7 +73,7 @@ public partial class Play_Script89 : Component
         if (currentLevel >= 0 && currentLevel < AllObjectives.Length)
             AllObjectives[currentLevel].Levelobj?.SetActive(true);
         level_caseScenerio();
-        int a = Store.GetInt(PrefKeys.Player, 0);
+        int a = StoredRange.Index(Store.GetInt(PrefKeys.Player, 0), Playertexture.Length);
         Playertexture[a].Apply(Store.GetInt(PrefKeys.Materials(a), 0));
     }
 
@@ -87,7 +87,7 @@ public partial class Play_Script89 : Component
     public void PlayerCreate()
     {
         foreach (var p in Playerlist) p.SetActive(false);
-        int a = Store.GetInt(PrefKeys.Player, 0);
+        int a = StoredRange.Index(Store.GetInt(PrefKeys.Player, 0), Playerlist.Length);
         Player = Playerlist[a];
         Player.SetActive(true);
         PlayerSKM = Player.GetComponentInChildren<SkinnedMeshRenderer>();

@@ -26,6 +26,9 @@ public sealed class AnimalTextures
 static class SkinSlot
 {
     // The renderer's own materials, so the skin changes only this object.
+    // The skin comes from the store: one past the list wears the nearest there is.
     public static void Apply(Renderer rend, int matIndx, Texture[] list, int skin)
-        => rend.Materials[matIndx].MainTexture = list[skin];
+    {
+        if (list.Length > 0) rend.Materials[matIndx].MainTexture = list[StoredRange.Index(skin, list.Length)];
+    }
 }

@@ -27,8 +27,8 @@ public partial class Manual_UI
         SilenceCreature();
         Bg_Music?.Stop();
 
-        int mode = Store.GetInt(PrefKeys.Mode, 0);
-        int level = Store.GetInt(PrefKeys.Level, 0);
+        int mode = StoredRange.Mode(Store.GetInt(PrefKeys.Mode, 0));
+        int level = Play_Script89.instance!.currentLevel;
         int unlocked = Store.GetInt(PrefKeys.UnlockedLevel(mode), 0);
         int levels = Play_Script89.instance!.AllObjectives.Length;
         if (unlocked == level && unlocked < levels - 1) Store.SetInt(PrefKeys.UnlockedLevel(mode), unlocked + 1);
@@ -43,16 +43,16 @@ public partial class Manual_UI
         int t = (int)Timerbar!.GetComponent<TimeController>()!.timeToCompleteLevel;
         int h = (int)CreatureHealth!.MaxHealth;
         Rewards!.SetActive(true);
-        int total = unchecked(h + t + CoinsPerTarget * totalkills);
+        long total = (long)h + t + (long)CoinsPerTarget * totalkills;
         timebonus!.Text = Decimal(t);
         healthbonus!.Text = Decimal(h);
         killbonus!.Text = Decimal(totalkills) + " x 100";
-        totalbonus!.Text = Decimal(total);
-        Store.SetInt(PrefKeys.TotalEarning, unchecked(Store.GetInt(PrefKeys.TotalEarning, 0) + total));
+        totalbonus!.Text = Decimal((int)Math.Min(total, int.MaxValue));
+        Store.SetInt(PrefKeys.TotalEarning, StoredRange.AddCoins(Store.GetInt(PrefKeys.TotalEarning, 0), total));
     }
 
     public void doublecoin()
-        => Store.SetInt(PrefKeys.TotalEarning, unchecked(Store.GetInt(PrefKeys.TotalEarning, 0) + collectedCoins));
+        => Store.SetInt(PrefKeys.TotalEarning, StoredRange.AddCoins(Store.GetInt(PrefKeys.TotalEarning, 0), collectedCoins));
 
     public void TwoxCoins() => reward = 4;
 

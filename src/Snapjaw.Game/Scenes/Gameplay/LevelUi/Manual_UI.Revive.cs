@@ -48,7 +48,7 @@ public partial class Manual_UI
     public void Revive()
     {
         RevivePanel!.SetActive(false);
-        int balance = Store.GetInt(PrefKeys.TotalEarning, 0);
+        int balance = StoredRange.Balance(Store.GetInt(PrefKeys.TotalEarning, 0));
         if (balance < RevivePrice)
         {
             // The countdown goes on with the offer hidden; the failure panel follows when it runs out.
@@ -116,8 +116,8 @@ public partial class Manual_UI
 
     public void AddCoins(int value)
     {
-        collectedCoins += value;
-        Store.SetInt(PrefKeys.TotalEarning, unchecked(Store.GetInt(PrefKeys.TotalEarning, 0) + value));
+        collectedCoins = StoredRange.AddCoins(collectedCoins, value);
+        Store.SetInt(PrefKeys.TotalEarning, StoredRange.AddCoins(Store.GetInt(PrefKeys.TotalEarning, 0), value));
         currency!.Text = Decimal(Store.GetInt(PrefKeys.TotalEarning, 0));
     }
 

@@ -72,7 +72,7 @@ public partial class Manual_UI : Component
 
     protected override void OnStart()
     {
-        currency!.Text = Decimal(Store.GetInt(PrefKeys.TotalEarning, 0));
+        currency!.Text = Decimal(StoredRange.Balance(Store.GetInt(PrefKeys.TotalEarning, 0)));
         Invoke(nameof(TotalEnemies), 5f);
     }
 

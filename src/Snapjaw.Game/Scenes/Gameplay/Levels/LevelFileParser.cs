@@ -22,10 +22,25 @@ namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 /// objective Kill|Secure|Rescue
 /// target KIND X Z YAW [disable] [speed=S]     (with a speed it walks the level's path)
 /// </code>
-/// A value holding commas is a list of points "x,z;x,z".
+/// A value holding commas is a list of points "x,z;x,z". Every number has a range (see
+/// <see cref="Limits"/>), and so has every count, so that no file can make a level that breaks
+/// play or a check that never ends.
 /// </summary>
 public sealed class LevelFileParser
 {
+    /// <summary>The ranges and counts a level file keeps.</summary>
+    public static class Limits
+    {
+        public const int Levels = 100;
+        public const int MinTime = 1, MaxTime = 3600;
+        public const float MaxYaw = 360f;
+        public const int ObjectivesPerLevel = 10, TargetsPerLevel = 60, PlacementsPerLevel = 300;
+        /// <summary>Everything a file places for all its levels (scenery, bystanders, shared placements).</summary>
+        public const int SharedThings = 2000;
+        public const int PointsPerList = 100;
+        public const int MissionLength = 500;
+    }
+
     readonly string file;
     readonly List<DataError> errors = new();
     readonly List<ParsedLevel> levels = new();
@@ -37,6 +52,8 @@ public sealed class LevelFileParser
     float senses;
     ParsedLevel? level;
     int lineNo;
+    int shared;
+    bool sharedFull;
 
     LevelFileParser(string file) => this.file = file;
 
@@ -62,6 +79,9 @@ public sealed class LevelFileParser
         /// <summary>Objectives (by index) with a target line that was refused, so "no target" is not reported twice.</summary>
         public readonly HashSet<int> RefusedTargets = new();
         public readonly List<(Placement place, int line)> Placements = new();
+        public int Targets;
+        /// <summary>Counts already reported as over their limit, so each is reported once.</summary>
+        public readonly HashSet<string> Full = new();
     }
 
     void ReadAll(string text)
@@ -99,7 +119,7 @@ public sealed class LevelFileParser
             case "dock": WorldSpot(word, args, docks); break;
             case "bystander":
                 if (level != null) { Error(word, "bystanders belong to the whole scene: put them before the first level"); break; }
-                if (Target(word, args, allowDisable: false) is { } b) bystanders.Add(b);
+                if (Target(word, args, allowDisable: false) is { } b && SharedRoom(word)) bystanders.Add(b);
                 break;
             case "place": Place(args); break;
             case "level": Level(args); break;
@@ -139,7 +159,7 @@ public sealed class LevelFileParser
     {
         if (level != null) { Error(field, "shared scenery belongs to the whole scene: put it before the first level, or use 'place'"); return; }
         if (args.Length != 2) { Error(field, "expected X Z"); return; }
-        if (Number(field, args[0], out var x) & Number(field, args[1], out var z) && OnGround(field, x, z)) into.Add(new Spot(x, z));
+        if (Number(field, args[0], out var x) & Number(field, args[1], out var z) && OnGround(field, x, z) && SharedRoom(field)) into.Add(new Spot(x, z));
     }
 
     void Place(string[] args)
@@ -151,19 +171,22 @@ public sealed class LevelFileParser
         if (!(Number(field, args[1], out var x) & Number(field, args[2], out var z))) return;
         int next = 3;
         float yaw = 0;
-        if (args.Length > 3 && !args[3].Contains('=')) { if (!Number(field, args[3], out yaw)) return; next = 4; }
+        if (args.Length > 3 && !args[3].Contains('=')) { if (!Yaw(field, args[3], out yaw)) return; next = 4; }
         if (!OnGround(field, x, z)) return;
         if (SettingsFrom(field, args, next, allowDisable: false, out _) is not { } settings) return;
         if (LivingPlacements.Fault(kind, settings) is { } fault) { Error(field, fault); return; }
         var p = new Placement(kind, x, z, yaw) { Settings = settings };
-        if (level != null) level.Placements.Add((p, lineNo)); else placements.Add(p);
+        if (level != null) { if (Room(field, level.Placements.Count, Limits.PlacementsPerLevel, "placements")) level.Placements.Add((p, lineNo)); }
+        else if (SharedRoom(field)) placements.Add(p);
     }
 
     void Level(string[] args)
     {
-        if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+        if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n >= Limits.Levels)
         {
-            Error("level", "expected a level number 0 or above");
+            // The fault is this line's own, not the level before it.
+            level = null;
+            Error("level", $"expected a level number from 0 to {Limits.Levels - 1}");
             level = new ParsedLevel { Number = -1, Line = lineNo };
             return;
         }
@@ -189,6 +212,7 @@ public sealed class LevelFileParser
     {
         if (!InLevel("mission") || !Once("mission")) return;
         if (text.Length == 0) { Error("mission", "the mission text is empty"); return; }
+        if (text.Length > Limits.MissionLength) { Error("mission", $"the mission text is longer than {Limits.MissionLength} letters"); return; }
         level!.Mission = text;
     }
 
@@ -196,7 +220,7 @@ public sealed class LevelFileParser
     {
         if (!InLevel("spawn") || !Once("spawn")) return;
         if (args.Length != 3) { Error("spawn", "expected X Z YAW"); return; }
-        if (Number("spawn", args[0], out var x) & Number("spawn", args[1], out var z) & Number("spawn", args[2], out var yaw) && OnGround("spawn", x, z))
+        if (Number("spawn", args[0], out var x) & Number("spawn", args[1], out var z) & Yaw("spawn", args[2], out var yaw) && OnGround("spawn", x, z))
         {
             level!.Spawn = new Spot(x, z);
             level.SpawnYaw = yaw;
@@ -210,6 +234,7 @@ public sealed class LevelFileParser
         if (!Number("time", args[0], out var t)) return;
         if (t < 0) { Error("time", $"the time limit is negative ({args[0]})"); return; }
         if (t == 0 || t != MathF.Floor(t)) { Error("time", $"the time limit must be a whole number of seconds above 0 ({args[0]})"); return; }
+        if (t > Limits.MaxTime) { Error("time", $"the time limit must lie between {Limits.MinTime} and {Limits.MaxTime} seconds ({args[0]})"); return; }
         level!.Time = t;
     }
 
@@ -217,6 +242,7 @@ public sealed class LevelFileParser
     {
         if (!InLevel("path") || !Once("path")) return;
         if (args.Length < 4 || args.Length % 2 != 0) { Error("path", "expected at least two points X Z X Z ..."); return; }
+        if (args.Length / 2 > Limits.PointsPerList) { Error("path", $"a path has at most {Limits.PointsPerList} points"); return; }
         var points = new List<Spot>();
         for (int i = 0; i < args.Length; i += 2)
         {
@@ -229,6 +255,7 @@ public sealed class LevelFileParser
     void Objective(string[] args)
     {
         if (!InLevel("objective")) return;
+        if (!Room("objective", level!.Objectives.Count, Limits.ObjectivesPerLevel, "objectives")) return;
         if (args.Length != 1 || !Enum.TryParse<ObjectiveTypes>(args[0], ignoreCase: false, out var type) || !Enum.IsDefined(type) || int.TryParse(args[0], out _))
         {
             Error("objective", $"expected Kill, Secure or Rescue, not '{string.Join(' ', args)}'");
@@ -249,6 +276,8 @@ public sealed class LevelFileParser
                 level.RefusedTargets.Add(level.Objectives.Count - 1);
                 return;
             }
+            if (!Room("target", level.Targets, Limits.TargetsPerLevel, "targets")) { level.RefusedTargets.Add(level.Objectives.Count - 1); return; }
+            level.Targets++;
             level.Objectives[^1].targets.Add((t, lineNo));
         }
         else level.RefusedTargets.Add(level.Objectives.Count - 1);
@@ -259,7 +288,7 @@ public sealed class LevelFileParser
         if (args.Length < 4) { Error(field, "expected KIND X Z YAW"); return null; }
         var kind = args[0];
         if (!LevelKinds.Targets.Contains(kind)) { Error(field, $"no template for target kind '{kind}'"); return null; }
-        if (!(Number(field, args[1], out var x) & Number(field, args[2], out var z) & Number(field, args[3], out var yaw)) || !OnGround(field, x, z)) return null;
+        if (!(Number(field, args[1], out var x) & Number(field, args[2], out var z) & Yaw(field, args[3], out var yaw)) || !OnGround(field, x, z)) return null;
         if (SettingsFrom(field, args, 4, allowDisable, out bool disable) is not { } settings) return null;
         // A target's only setting is its walking speed; anything else is a typo.
         if (settings.Keys.FirstOrDefault(k => k != "speed") is { } key) { Error(field, $"a target has no setting '{key}' (known: speed)"); return null; }
@@ -281,7 +310,8 @@ public sealed class LevelFileParser
             var key = a[..eq];
             var value = a[(eq + 1)..];
             if (values.ContainsKey(key)) { Error(field, $"setting '{key}' given twice"); return null; }
-            if (value.Contains(',') && !PointList(value)) { Error(field, $"setting '{key}': expected points x,z;x,z, not '{value}'"); return null; }
+            if (value.Contains(',') && !PointList(value)) { Error(field, $"setting '{key}': expected points x,z;x,z on the ground, not '{value}'"); return null; }
+            if (value.Contains(',') && value.Split(';').Length > Limits.PointsPerList) { Error(field, $"setting '{key}': at most {Limits.PointsPerList} points"); return null; }
             values[key] = value;
         }
         return values.Count == 0 ? LineSettings.None : new LineSettings(values);
@@ -290,8 +320,32 @@ public sealed class LevelFileParser
     static bool PointList(string value) => value.Split(';').All(p =>
     {
         var xz = p.Split(',');
-        return xz.Length == 2 && xz.All(v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f));
+        return xz.Length == 2 && xz.All(v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && MathF.Abs(f) <= Gameplay.Terrain.Extent);
     });
+
+    bool Yaw(string field, string text, out float yaw)
+    {
+        if (!Number(field, text, out yaw)) return false;
+        if (MathF.Abs(yaw) <= Limits.MaxYaw) return true;
+        Error(field, $"a heading lies between -{Limits.MaxYaw} and {Limits.MaxYaw} degrees ({text})");
+        return false;
+    }
+
+    // One more of a counted thing fits; the first one over the limit is reported once.
+    bool Room(string field, int count, int limit, string what)
+    {
+        if (count < limit) return true;
+        if (level!.Full.Add(what)) Error(field, $"a level holds at most {limit} {what}");
+        return false;
+    }
+
+    bool SharedRoom(string field)
+    {
+        if (shared < Limits.SharedThings) { shared++; return true; }
+        if (!sharedFull) Error(field, $"a file places at most {Limits.SharedThings} things for all its levels");
+        sharedFull = true;
+        return false;
+    }
 
     bool Number(string field, string text, out float value)
     {

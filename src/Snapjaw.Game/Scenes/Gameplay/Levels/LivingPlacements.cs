@@ -43,8 +43,7 @@ public static class LivingPlacements
             var v = s.Text(key)!;
             // A list with a comma was checked when the line was read; one without is not a point at all.
             if (PointKeys.Contains(key)) { if (!v.Contains(',')) return $"setting '{key}': expected points x,z;x,z, not '{v}'"; }
-            else if (key != "look" && !float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
-                return $"setting '{key}': '{v}' is not a number";
+            else if (key != "look" && RangeFault(kind, key, v) is { } fault) return fault;
         }
         if (kind == "patrol")
         {
@@ -52,7 +51,28 @@ public static class LivingPlacements
             if (look == null || !Art.PersonModels.Looks.Any(l => l.Name == look)) return $"a patrol needs look= one of {string.Join(", ", Art.PersonModels.Looks.Select(l => l.Name))}";
             if (s.Points("points").Length < 2) return "a patrol needs points= at least two waypoints";
         }
-        if (kind == "coin" && s.Number("amount", 25) is var a && (a < 0 || a != MathF.Floor(a))) return "a coin's amount must be a whole number of coins, 0 or more";
+        return null;
+    }
+
+    // The range of every number a living placement takes: least, most, whole numbers only.
+    static (float min, float max, bool whole) Range(string kind, string key) => (kind, key) switch
+    {
+        ("coin", "amount") => (1, 100_000, true),
+        ("umbrella", "speed") => (-720, 720, false), // degrees a second, either way round
+        (_, "speed") => (0.1f, 20, false),           // metres a second
+        (_, "radius" or "scareradius") => (0.5f, 30, false),
+        (_, "random" or "stands") => (0, 1, true),
+        _ => (float.MinValue, float.MaxValue, false),
+    };
+
+    static string? RangeFault(string kind, string key, string v)
+    {
+        var (min, max, whole) = Range(kind, key);
+        string range = whole ? $"a whole number from {min:0} to {max:0}" : $"a number from {min} to {max}";
+        if (!float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
+            return $"setting '{key}': '{v}' is not a number";
+        if (f < min || f > max || (whole && f != MathF.Floor(f)))
+            return kind == "coin" && key == "amount" ? $"a coin's amount must be a whole number of coins from {min:0} to {max:0} ('{v}')" : $"setting '{key}' must be {range} ('{v}')";
         return null;
     }
 

@@ -10,35 +10,16 @@ public static class LivingModels
 {
     static Material Mat(string name, Color c) => new(name, c);
 
-    /// <summary>A small sailing boat: white hull with a red stripe, deck, mast and a tall sail (bow towards +Z).</summary>
+    /// <summary>A small sailing boat (bow towards +Z): see <see cref="Boats.Sailboat"/>.</summary>
     public static void Boat(GameObject go, float length = 5f)
-    {
-        var hull = new Mesh("hull");
-        float w = length * 0.36f;
-        hull.Append(Primitives.Box(w, 0.7f, length * 0.8f), Matrix4x4.CreateTranslation(0, 0.35f, -length * 0.05f));
-        hull.Append(Primitives.Cone(w * 0.5f, length * 0.3f, 4), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.35f, length * 0.35f));
-        MeshRenderer.Add(Child(go, "Hull"), hull, Mat("hull", LivingColors.Hull));
-        MeshRenderer.Add(Child(go, "Stripe"), Primitives.Box(w + 0.04f, 0.14f, length * 0.8f), Mat("stripe", LivingColors.HullStripe))
-            .Transform.LocalPosition = new Vector3(0, 0.55f, -length * 0.05f);
-        MeshRenderer.Add(Child(go, "Deck"), Primitives.Box(w * 0.9f, 0.08f, length * 0.7f), Mat("deck", LivingColors.Deck))
-            .Transform.LocalPosition = new Vector3(0, 0.72f, -length * 0.05f);
-        MeshRenderer.Add(Child(go, "Mast"), Primitives.Cylinder(0.08f, length * 1.1f, 8), Mat("mast", LivingColors.Mast))
-            .Transform.LocalPosition = new Vector3(0, 0.7f + length * 0.55f, length * 0.05f);
-        var sail = Primitives.Custom("sail",
-            new[] { new Vector3(0, 0.9f, length * 0.02f), new Vector3(0, 0.7f + length * 1.05f, length * 0.04f), new Vector3(0, 0.9f, -length * 0.38f) },
-            new[] { 0, 1, 2, 0, 2, 1 });
-        MeshRenderer.Add(Child(go, "Sail"), sail, Mat("sail", LivingColors.Sail));
-    }
+        => MeshRenderer.Add(Child(go, "Hull"), Boats.Sailboat(length), Mat("boat", Color.White));
 
     /// <summary>A wrecked hull lying tilted in the shallows.</summary>
     public static void Wreck(GameObject go)
     {
-        var m = new Mesh("wreck");
-        m.Append(Primitives.Box(1.8f, 0.6f, 4.5f), Matrix4x4.Identity);
-        m.Append(Primitives.Box(0.12f, 2.2f, 0.12f), Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(0.4f, 1.0f, 0.4f));
-        var r = MeshRenderer.Add(Child(go, "Wreck"), m, Mat("wreck", LivingColors.Wreck));
+        var r = MeshRenderer.Add(Child(go, "Wreck"), Boats.Wreck(), Mat("wreck", Color.White));
         r.Transform.LocalRotation = Rotations.Euler(0, 0, 18);
-        r.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        r.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
     }
 
     /// <summary>A dolphin: body, beak, dorsal fin and tail flukes, bobbing as it swims.</summary>
@@ -125,12 +106,52 @@ public static class LivingModels
         return fill.Transform;
     }
 
-    /// <summary>A gold coin standing on its edge.</summary>
+    /// <summary>
+    /// A gold coin standing on its edge: a raised rim, a bevelled edge and a star struck on both
+    /// faces, with sparkles that twinkle round it.
+    /// </summary>
     public static void Coin(GameObject go)
     {
-        var r = MeshRenderer.Add(Child(go, "Disc"), Primitives.Cylinder(0.45f, 0.1f, 20), new Material("gold", LivingColors.Gold) { Emission = new Color(0.35f, 0.25f, 0f) });
-        r.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+        var gold = new Material("gold", LivingColors.Gold) { Emission = new Color(0.3f, 0.21f, 0f) };
+        MeshRenderer.Add(Child(go, "Disc"), CoinMesh, gold);
+        var spark = new Material("sparkle", LivingColors.Spark) { Unlit = true };
+        for (int i = 0; i < 3; i++)
+        {
+            var s = Child(go, "Sparkle");
+            float a = i * 2.1f;
+            s.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f, -0.08f);
+            MeshRenderer.Add(s, Effects.Star, spark);
+            var tw = s.AddComponent<Twinkle>();
+            tw.Offset = i / 3f;
+            tw.Size = 0.35f + 0.1f * i;
+        }
     }
+
+    /// <summary>The coin's mesh, turned about Z: face, rim, edge and the other face, with a star on each face.</summary>
+    public static Mesh CoinMesh => ModelCache.Mesh("coin", () =>
+    {
+        (float z, float r)[] profile =
+        {
+            (-0.04f, 0f), (-0.04f, 0.3f), (-0.058f, 0.34f), (-0.06f, 0.4f), (-0.048f, 0.445f), (-0.02f, 0.46f),
+            (0.02f, 0.46f), (0.048f, 0.445f), (0.06f, 0.4f), (0.058f, 0.34f), (0.04f, 0.3f), (0.04f, 0f),
+        };
+        var m = Loft.Tube("coin", profile.Select(p => new Ring(new Vector3(0, 0, p.z), p.r)).ToList(), 28);
+        var star = new Mesh("coin star");
+        int c0 = star.AddVertex(new Vector3(0, 0, 0), -Vector3.UnitZ, Vector2.Zero);
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5, r = i % 2 == 0 ? 0.22f : 0.09f;
+            star.AddVertex(new Vector3(MathF.Sin(a) * r, MathF.Cos(a) * r, 0), -Vector3.UnitZ, Vector2.Zero);
+        }
+        for (int i = 0; i < 10; i++) star.AddTriangle(c0, 1 + (i + 1) % 10, 1 + i);
+        Loft.SmoothNormals(star);
+        // A low pyramid of a star, raised off each face.
+        for (int i = 0; i < star.VertexCount; i++) star.Positions[i] = star.Positions[i] with { Z = i == 0 ? -0.022f : 0 };
+        star.RecalculateNormals();
+        m.Append(star, Matrix4x4.CreateTranslation(0, 0, -0.04f));
+        m.Append(star, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0, 0.04f));
+        return m;
+    });
 
     /// <summary>The finish buoy: an orange float with a flag.</summary>
     public static void Buoy(GameObject go)
@@ -156,14 +177,18 @@ public static class LivingModels
         return canopy;
     }
 
-    /// <summary>A ring of sparks, for coin pick-ups and power-ups.</summary>
+    /// <summary>A burst of four-pointed stars in a ring, for coin pick-ups and power-ups.</summary>
     public static void Sparks(GameObject go, Color color, int count = 10)
     {
         var m = new Mesh("sparks");
+        var star = Effects.Star;
         for (int i = 0; i < count; i++)
         {
             float a = i * 2 * MathF.PI / count;
-            m.Append(Primitives.Box(0.12f, 0.12f, 0.12f), Matrix4x4.CreateTranslation(MathF.Cos(a) * 0.6f, (i % 3) * 0.15f, MathF.Sin(a) * 0.6f));
+            var at = new Vector3(MathF.Cos(a) * 0.6f, (i % 3) * 0.18f, MathF.Sin(a) * 0.6f);
+            // Each star faces out from the centre, alternately large and small.
+            float s = i % 2 == 0 ? 0.45f : 0.28f;
+            m.Append(star, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(at));
         }
         MeshRenderer.Add(go, m, new Material("sparks", color) { Unlit = true, Emission = color });
     }
