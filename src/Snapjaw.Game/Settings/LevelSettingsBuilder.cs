@@ -63,7 +63,7 @@ public static class LevelSettingsBuilder
         sense.TargetArrowText = ArrowText(root, "TargetArrowText", SensePictures.TargetColor);
         sense.FinishArrowText = ArrowText(root, "FinishArrowText", SensePictures.FinishColor);
         if (ui.GameObject.GetComponent<HintPlacement>() is { } hints)
-            hints.Avoid = new Component[] { sense.TargetArrowBack, sense.FinishArrowBack, sense.TargetArrowText, sense.FinishArrowText }.Select(c => c.GetComponent<UiRect>()!).ToArray();
+            hints.Avoid = hints.Avoid.Concat(new Component[] { sense.TargetArrowBack, sense.FinishArrowBack, sense.TargetArrowText, sense.FinishArrowText }.Select(c => c.GetComponent<UiRect>()!)).ToArray();
     }
 
     static Label ArrowText(GameObject root, string name, Color colour)

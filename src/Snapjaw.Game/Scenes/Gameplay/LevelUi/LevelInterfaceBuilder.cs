@@ -26,6 +26,9 @@ public static class LevelInterfaceBuilder
 
         var attack = HudBuilder.Build(root, ui, director, timeLimits);
         var (left, right, hint) = Hints(root);
+        // The hints also keep off the power-ups' own messages: the running one's seconds, and why a press did nothing.
+        var places = root.GetComponent<HintPlacement>()!;
+        places.Avoid = new[] { ui.Timer!.GetComponent<UiRect>()!, root.Find("PowerUpNote")!.GetComponent<UiRect>()! };
 
         var fadeGo = UiKit.Layer(root, "Fade");
         var fade = fadeGo.AddComponent<Image>();
