@@ -147,6 +147,9 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     string? LastShotError { get; set; }
 
+    /// <summary>The player asked to close the window (for runs that drive frames themselves).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
     /// <summary>Draws the current state again and saves it; null on success.</summary>
     public string? Shoot(string path)
     {
