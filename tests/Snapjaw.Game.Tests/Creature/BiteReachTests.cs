@@ -5,11 +5,15 @@ using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Creature;
 
-/// <summary>The bite takes what the player sees in front of the snout, and nothing beside or beyond it.</summary>
+/// <summary>
+/// The bite takes what the player sees the jaws reach: in front of the snout, or beside the snout or
+/// the shoulder with the head swung sideways at it; nothing beyond that or further back.
+/// </summary>
 public class BiteReachTests
 {
     // A person placed from the mouth: metres ahead, to the right, above; then whether the bite takes them.
     // Nearer than about 1.05 ahead (or 0.93 aside) the person would touch the snout and die of the contact alone.
+    // The mouth sits 0.79 m ahead of the neck and about 1.05 m ahead of the front legs.
     [Theory]
     [InlineData(1.2f, 0f, 0f, true)]     // just past the tip of the snout
     [InlineData(2.1f, 0f, 0f, true)]     // an arm's length past it
@@ -18,12 +22,17 @@ public class BiteReachTests
     [InlineData(1.23f, 1.03f, 0f, true)] // 40° right
     [InlineData(1.4f, 0f, 1.1f, true)]   // up on a deck, bitten from the water
     [InlineData(1.4f, 0f, -0.9f, true)]  // swimming below the jaws
+    [InlineData(0.92f, -1.31f, 0f, true)] // 55° left: the head swings a little to it
+    [InlineData(0f, 1.6f, 0f, true)]     // level with the jaws, off to the side
+    [InlineData(-0.6f, 1.1f, 0f, true)]  // beside the head, behind the mouth
+    [InlineData(-1.05f, 1.3f, 0f, true)] // at the right shoulder, level with the front legs
+    [InlineData(-1.05f, -1.3f, 0f, true)] // at the left shoulder
     [InlineData(2.5f, 0f, 0f, false)]    // too far ahead
-    [InlineData(0.92f, -1.31f, 0f, false)] // 55° left: beside the snout, not in front
-    [InlineData(0f, 1.6f, 0f, false)]    // level with the jaws, off to the side
-    [InlineData(-0.6f, 1.1f, 0f, false)] // beside the head, behind the mouth
+    [InlineData(0f, 2.2f, 0f, false)]    // too far off to the side of the jaws
+    [InlineData(-1.05f, 2.2f, 0f, false)] // a stride out from the shoulder
+    [InlineData(-2.4f, 1.3f, 0f, false)] // beside the hind legs
     [InlineData(1.4f, 0f, 2.8f, false)]  // high over the head
-    public void ABiteTakesAPersonInFrontOfTheSnoutOnly(float ahead, float right, float up, bool taken)
+    public void ABiteTakesAPersonTheJawsReach(float ahead, float right, float up, bool taken)
     {
         var (run, croc) = OnOpenSand();
         var person = run.Targets().Single();
@@ -38,6 +47,29 @@ public class BiteReachTests
         run.Frames(1);
         Assert.Equal(taken, !person.IsAlive);
         Assert.Equal(!taken, run.Scene.AllObjects().Any(go => go.Name == "MissDust" && go.ActiveInHierarchy));
+    }
+
+    // The swing is drawn: the head turns to the side the person stood on, then comes back straight.
+    [Theory]
+    [InlineData(1.3f)]
+    [InlineData(-1.3f)]
+    public void ASideSnapSwingsTheHeadToThePersonAndBack(float right)
+    {
+        var (run, croc) = OnOpenSand();
+        var person = run.Targets().Single();
+        var jaws = croc.GetComponent<DamageGiver>()!;
+        var at = jaws.EatPosition!.Position - croc.Transform.Forward * 1.05f + croc.Transform.Right * right;
+        at.Y = GameplayWorld.HeightAt(at.X, at.Z);
+        person.Transform.Position = at;
+        run.Frames(1);
+        float Aside() => Vector3.Dot(jaws.Neck!.Forward, croc.Transform.Right);
+
+        croc.GetComponent<Human_Controller1>()!.AttCK();
+        run.Seconds(HeadSwing.Out + 0.05f);
+        Assert.False(person.IsAlive);
+        Assert.True(Aside() * MathF.Sign(right) > 0.6f, $"the head points {Aside():0.00} to the right");
+        run.Seconds(HeadSwing.Hold + HeadSwing.Back + 0.1f);
+        Assert.True(MathF.Abs(Aside()) < 0.3f, $"the head still points {Aside():0.00} to the right");
     }
 
     // On the dunes and in the bay's water before the spawn: the jaws snap, and sand or water flies up at the mouth.

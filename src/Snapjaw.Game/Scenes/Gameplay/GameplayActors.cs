@@ -75,6 +75,11 @@ public static class GameplayActors
         jaws.MaxHealth = stats.Health;
         jaws.EatPosition = mouth;
         jaws.HumanEatPosition = mouth;
+        jaws.Neck = model.Find(CreatureModels.Head)!.Transform;
+        var swing = root.AddComponent<HeadSwing>();
+        swing.Head = jaws.Neck;
+        swing.Body = model.Find(CreatureModels.Body)!.Transform;
+        swing.Tail = model.Find(CreatureModels.Tail1)!.Transform;
         // Blood runs from between the jaws down past the lower one, never over the snout.
         var bleed = scene.CreateObject("bleed", model.Find(CreatureModels.Head)!);
         bleed.Transform.LocalPosition = new Vector3(0, -0.55f, shape.SnoutLength * 0.6f);

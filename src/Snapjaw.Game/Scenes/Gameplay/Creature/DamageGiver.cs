@@ -8,7 +8,8 @@ namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 /// The creature's health and its bite: kills the people and animals it touches, fights hostile
 /// animals once a second while in contact, and takes the damage they deal. A bite the player asks
 /// for also takes what lies just in front of the jaws (a person on a dock, bitten from the water
-/// beside it); a bite that finds nothing snaps and splashes.
+/// beside it), and the head swings to snap at someone right beside the snout or the shoulder; a
+/// bite that finds nothing snaps and splashes.
 /// </summary>
 public class DamageGiver : Component
 {
@@ -32,6 +33,19 @@ public class DamageGiver : Component
     /// the mouth the body may stand.
     /// </summary>
     public const float BiteReach = 1.8f, BiteHalfAngle = 45f, BiteRise = 2f, BiteDrop = 1.6f;
+
+    /// <summary>
+    /// The head swings up to <see cref="SwingMax"/> degrees either side at the neck to snap at what is
+    /// beside it; the reach past the mouth shrinks from <see cref="BiteReach"/> straight ahead to
+    /// <see cref="SideReach"/> at the full swing, so a person level with the front legs is taken and one
+    /// beside the hind legs is not. The swing is drawn (<see cref="HeadSwing"/>), so the bite takes what
+    /// the player sees the jaws reach.
+    /// </summary>
+    public const float SwingMax = 90f, SideReach = 0.6f;
+    const float SwingStep = 7.5f;
+
+    /// <summary>The neck the head swings about (the model's head joint); without one the head does not swing.</summary>
+    public Transform? Neck;
 
     protected override void OnWake() => instance = this;
 
@@ -59,7 +73,8 @@ public class DamageGiver : Component
     /// <summary>The bite the player asked for: takes the nearest person or animal in reach, else snaps at nothing.</summary>
     public void Bite()
     {
-        var prey = InBiteReach();
+        var prey = InBiteReach(out float swing);
+        GetComponent<HeadSwing>()?.Snap(prey != null ? swing : 0f);
         if (prey != null) Touched(prey);
         else if (EatPosition != null)
         {
@@ -83,30 +98,58 @@ public class DamageGiver : Component
     }
 
     /// <summary>The nearest living person or animal in reach of a bite (see <see cref="BiteReach"/>), or null.</summary>
-    public GameObject? InBiteReach()
+    public GameObject? InBiteReach() => InBiteReach(out _);
+
+    /// <summary>
+    /// What a bite takes: of everything in reach, the one the head swings least for (then the nearest);
+    /// <paramref name="swing"/> is that swing in degrees, right positive.
+    /// </summary>
+    public GameObject? InBiteReach(out float swing)
     {
+        swing = 0f;
         if (EatPosition == null) return null;
         var mouth = EatPosition.Position;
+        var neck = Neck?.Position ?? mouth;
+        var jaw = (mouth - neck).Flat();
         var ahead = Transform.Forward.Flat().NormalizedOrZero();
-        float cos = MathF.Cos(BiteHalfAngle * MathF.PI / 180f);
+        int steps = Neck == null ? 0 : (int)(SwingMax / SwingStep);
         GameObject? best = null;
-        float bestGap = float.MaxValue;
+        float bestSwing = float.MaxValue, bestGap = float.MaxValue;
         foreach (var h in GameObject.Scene.FindAll<HealthManager>())
         {
             var go = h.GameObject;
             if (!h.IsAlive || !(go.CompareTag("Human") || go.CompareTag("Animal") || go.CompareTag("AnimalAI"))) continue;
             var body = go.GetComponent<CapsuleCollider>();
             if (body is { Enabled: false }) continue;
-            var to = go.Transform.Position - mouth;
-            if (to.Y > BiteRise || to.Y < -BiteDrop) continue;
-            var flat = to.Flat();
-            float gap = flat.Length() - (body?.Radius ?? 0f);
-            if (gap > BiteReach) continue;
-            // Right at the mouth counts whatever the angle; further off, it must lie in front.
-            if (gap > 0.1f && Vector3.Dot(flat, ahead) < cos * flat.Length()) continue;
-            if (gap < bestGap) { bestGap = gap; best = go; }
+            var at = go.Transform.Position;
+            float rise = at.Y - mouth.Y;
+            if (rise > BiteRise || rise < -BiteDrop) continue;
+            // Straight ahead first, then ever wider either side: the smallest swing that reaches wins.
+            for (int k = 0; k <= 2 * steps; k++)
+            {
+                float s = (k + 1) / 2 * SwingStep * (k % 2 == 0 ? 1 : -1);
+                if (MathF.Abs(s) > bestSwing) break;
+                var turn = Rotations.Euler(0, s, 0);
+                var snout = neck.Flat() + Vector3.Transform(jaw, turn);
+                float gap = Reaches(at.Flat() - snout, Vector3.Transform(ahead, turn), body?.Radius ?? 0f, s);
+                if (gap < 0f) continue;
+                if (MathF.Abs(s) < bestSwing || gap < bestGap) { bestSwing = MathF.Abs(s); bestGap = gap; best = go; swing = s; }
+                break;
+            }
         }
         return best;
+    }
+
+    // How far the body lies past the snout (its surface, at least 0), or -1 when the jaws swung by
+    // `swing` degrees do not reach it: too far, or off to the side of where the head points.
+    static float Reaches(Vector3 flat, Vector3 headDir, float radius, float swing)
+    {
+        float gap = flat.Length() - radius;
+        float reach = BiteReach + (SideReach - BiteReach) * MathF.Abs(swing) / SwingMax;
+        if (gap > reach) return -1f;
+        // Right at the mouth counts whatever the angle; further off, it must lie in front.
+        if (gap > 0.1f && Vector3.Dot(flat, headDir) < MathF.Cos(BiteHalfAngle * MathF.PI / 180f) * flat.Length()) return -1f;
+        return MathF.Max(gap, 0f);
     }
 
     protected override void OnContactEnd(Contact contact)
