@@ -50,7 +50,7 @@ public static class CommandLine
             return 2;
         }
         var log = new DebugLog(echoToConsole: false);
-        if (StoreFolders.StateFolder() is { } state) log.OpenFile(Path.Combine(state, "snapjaw.log"));
+        if (LogFile(options.DataDir) is { } logFile) log.OpenFile(logFile);
         var store = SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log);
         try
         {
@@ -115,6 +115,11 @@ public static class CommandLine
             log.Dispose();
         }
     }
+
+    /// <summary>The log beside the saves of a run given its own data folder, else the user's state folder (none without one).</summary>
+    public static string? LogFile(string? dataDir)
+        => dataDir != null ? Path.Combine(dataDir, "snapjaw.log")
+        : StoreFolders.StateFolder() is { } state ? Path.Combine(state, "snapjaw.log") : null;
 
     /// <summary>Plays a recording headless from a fresh install and compares its final state with the recorded one.</summary>
     static int Replay(string path)

@@ -73,6 +73,18 @@ public class ReplaySafetyTests
         Assert.False(File.Exists(mark), "the browser was started");
     }
 
+    // Runs on their own data folder keep their log there, not in the one every run shares.
+    [Fact]
+    public void A_run_with_its_own_data_folder_logs_beside_its_saves()
+    {
+        var folder = Folder();
+        var script = Path.Combine(folder, "menu.txt");
+        File.WriteAllText(script, "scene MENU\nwait 0.2\n");
+        var (code, output) = DesktopProcess.Run(new[] { "--headless", "--script", script, "--data-dir", folder }, underXvfb: false);
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(folder, "snapjaw.log")), "no log beside the saves");
+    }
+
     [Theory]
     [InlineData(new[] { "--help", "--seed", "3" }, "--help stands alone")]
     [InlineData(new[] { "--seed", "3", "-h" }, "-h stands alone")]
