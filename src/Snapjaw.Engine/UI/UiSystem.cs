@@ -273,6 +273,12 @@ public sealed class UiSystem
             k => input.GetKeyDown(k) || k == Key.Escape && BackPressed);
         if (shortcut != null) { shortcut.Click(); return; }
 
+        // Left and right set what the focused button stands for (a slider's value), when it has one.
+        if (move is FocusNavigator.Move.Left or FocusNavigator.Move.Right && Focused?.GetComponent<IArrowAdjustable>() is { } adjust)
+        {
+            adjust.Adjust(move == FocusNavigator.Move.Right ? 1 : -1);
+            return;
+        }
         if (move != FocusNavigator.Move.None)
         {
             // Focus stays on the topmost layer: an open dialog's buttons, not the screen under it.

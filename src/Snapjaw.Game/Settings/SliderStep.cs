@@ -4,10 +4,11 @@ using Snapjaw.Engine.UI;
 namespace Snapjaw.Game.Settings;
 
 /// <summary>
-/// A small button beside a slider, so the keyboard alone can set it: each press moves the slider
-/// one step up, and past the top back to the bottom. Its caption shows the value.
+/// A small button beside a slider, so the keyboard alone can set it: with the focus on it, the left
+/// and right arrows move the slider a step down or up; a press moves it a step up as far as the top
+/// (never round to the bottom: Enter on a full volume must not silence it). Its caption shows the value.
 /// </summary>
-public class SliderStep : Component
+public class SliderStep : Component, IArrowAdjustable
 {
     public Slider? Target;
     public float Step = 0.1f;
@@ -15,11 +16,14 @@ public class SliderStep : Component
     /// <summary>Writes the caption from the slider's value (0..1); a percentage when unset.</summary>
     public Func<float, string>? Format;
 
-    public void StepUp()
+    public void StepUp() => Adjust(1);
+
+    public void Adjust(int direction)
     {
         if (Target == null) return;
-        float v = Target.Value + Step;
-        Target.Value = v > 1f + 1e-4f ? 0f : MathF.Min(1f, v);
+        // Snapped to whole steps, so that steps add up to exactly the ends.
+        float v = MathF.Round((Target.Value + direction * Step) / Step) * Step;
+        Target.Value = Math.Clamp(v, 0f, 1f);
     }
 
     protected override void OnLateUpdate()

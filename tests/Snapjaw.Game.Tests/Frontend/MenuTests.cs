@@ -48,6 +48,33 @@ public class MenuTests
         Assert.Equal((1f, 1f), (menu.MusicBar.Value, menu.soundBar.Value));
     }
 
+    // With the focus on a slider's value box, the arrows set the slider and Enter steps it up as far as the top.
+    [Fact]
+    public void TheKeyboardSetsASliderFromItsValueBox()
+    {
+        var run = new FrontEndRun().Open(SceneNames.Menu);
+        var menu = run.Find<MenuScript_89>();
+        run.Press(nameof(MenuScript_89.SettingPannelMethod));
+        run.Frames(2);
+        var box = run.Object("MusicBarStep").GetComponent<Snapjaw.Engine.UI.Button>()!;
+        run.Runtime.Ui.Focus(box);
+        void Key(Snapjaw.Engine.Key k) { run.Runtime.Input.KeyWentDown(k); run.Frames(1); }
+
+        Key(Snapjaw.Engine.Key.Left);
+        Key(Snapjaw.Engine.Key.Left);
+        Assert.Equal(0.8f, menu.MusicBar.Value, 3);
+        Key(Snapjaw.Engine.Key.Right);
+        Assert.Equal(0.9f, menu.MusicBar.Value, 3);
+        Assert.Same(box, run.Runtime.Ui.Focused);
+        Key(Snapjaw.Engine.Key.Enter);
+        Key(Snapjaw.Engine.Key.Enter);
+        Assert.Equal(1f, menu.MusicBar.Value, 3);
+        // Off the value box the arrows move the focus as ever.
+        Key(Snapjaw.Engine.Key.Down);
+        Assert.NotSame(box, run.Runtime.Ui.Focused);
+        Assert.Equal(1f, menu.MusicBar.Value, 3);
+    }
+
     [Fact]
     public void PlayShowsTheLoadingPictureAndArrivesAtAnimalSelectionAfterFourSeconds()
     {

@@ -130,10 +130,16 @@ public class PlayerSelectTests
         Assert.Same(s.TexturesList[0].list[1], Worn(s, 0));
         run.Press(nameof(PlyrScript_89.ColorButton));
         run.Press(nameof(PlyrScript_89.ChangeTex), 3);
-        run.Press(nameof(PlyrScript_89.buyTexture));
+        run.Press(nameof(PlyrScript_89.AskToBuyTexture));
 
         if (enough)
         {
+            // Nothing is paid until the player says yes.
+            Assert.True(s.SkinConfirm!.ActiveSelf);
+            Assert.Equal(price, run.Store.GetInt(PrefKeys.TotalEarning));
+            Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), s.SkinConfirmText!.Text);
+            run.Press(nameof(PlyrScript_89.buyTexture));
+            Assert.False(s.SkinConfirm.ActiveSelf);
             Assert.Equal(0, run.Store.GetInt(PrefKeys.TotalEarning));
             Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerColor(0, 3)));
             Assert.Equal(3, run.Store.GetInt(PrefKeys.Materials(0)));

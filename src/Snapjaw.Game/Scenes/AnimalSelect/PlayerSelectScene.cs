@@ -70,7 +70,9 @@ internal static class PlayerSelectScene
                 name.Align = TextAlign.Left;
                 name.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(16, 0);
                 var status = UiKit.Text(b.GameObject, "Status", "", 20, UiKit.Right, new Vector2(-14, 0), new Vector2(110, 40), TextAlign.Right);
-                rows[s] = new SkinRow { Look = b.GetComponent<Image>()!, Name = name, Status = status };
+                // A price reads as coins: the coin icon stands before it.
+                var coin = UiKit.Icon(b.GameObject, "Coin", Icons.Coin, UiKit.Right, new Vector2(-78, 0), 22, Palette.Coin);
+                rows[s] = new SkinRow { Look = b.GetComponent<Image>()!, Name = name, Status = status, Coin = coin.GameObject };
             }
             marks.Rows.Add(rows);
             var close = UiKit.Button(skins, "Close", "DONE", UiKit.Bottom, new Vector2(0, -16), new Vector2(200, 64)).Tapped(fx);
@@ -82,8 +84,9 @@ internal static class PlayerSelectScene
         UiKit.Button(selection, "Skins", "SKINS", UiKit.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(200, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(PlyrScript_89.ColorButton));
         screen.TextureBuybtn = UiKit.Button(selection, "TextureBuy", "", UiKit.BottomRight, new Vector2(-UiKit.Margin - 220, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx);
-        screen.TextureBuybtn.Bind(screen, nameof(PlyrScript_89.buyTexture));
+        screen.TextureBuybtn.Bind(screen, nameof(PlyrScript_89.AskToBuyTexture));
         UiKit.Text(screen.TextureBuybtn.GameObject, "Caption", "BUY SKIN", UiKit.TextSize, UiKit.Left, new Vector2(14, 0), new Vector2(120, 40), TextAlign.Left, Palette.SandText);
+        UiKit.Icon(screen.TextureBuybtn.GameObject, "Coin", Icons.Coin, UiKit.Right, new Vector2(-86, 0), 24, Palette.SandText);
         screen.textureText = UiKit.Text(screen.TextureBuybtn.GameObject, "Price", "", UiKit.TextSize, UiKit.Right, new Vector2(-14, 0), new Vector2(100, 40), TextAlign.Right, Palette.SandText);
         screen.TextureBuybtn.GameObject.SetActive(false);
 
@@ -133,6 +136,18 @@ internal static class PlayerSelectScene
         keep.FocusFirst = true;
         ask.SetActive(false);
         screen.BuyConfirm = ask;
+
+        var (askSkin, askSkinBox) = UiKit.Dialog(canvas, "SkinConfirm", new Vector2(620, 300), "BUY THIS SKIN?");
+        screen.SkinConfirmText = UiKit.Text(askSkinBox, "Line", "", UiKit.TextSize, UiKit.Center, new Vector2(0, -10), new Vector2(580, 70), color: Palette.Coin);
+        screen.SkinConfirmText.Wrap = true;
+        UiKit.Button(askSkinBox, "Yes", "BUY", UiKit.Bottom, new Vector2(-140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx)
+            .Bind(screen, nameof(PlyrScript_89.buyTexture));
+        var keepSkin = UiKit.Button(askSkinBox, "No", "NOT NOW", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72), primary: false).Tapped(fx);
+        keepSkin.Bind(screen, nameof(PlyrScript_89.CancelBuyTexture));
+        keepSkin.Shortcut = Key.Escape;
+        keepSkin.FocusFirst = true;
+        askSkin.SetActive(false);
+        screen.SkinConfirm = askSkin;
 
         screen.LoadingImage = screen.LoadingPanel = ScreenParts.LoadingPicture(canvas);
     }

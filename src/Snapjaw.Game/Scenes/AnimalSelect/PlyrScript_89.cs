@@ -43,6 +43,9 @@ public class PlyrScript_89 : Component
     /// <summary>The question before coins are spent on an animal, and its line naming animal and price.</summary>
     public GameObject? BuyConfirm;
     public Label? BuyConfirmText;
+    /// <summary>The same question before coins are spent on a skin.</summary>
+    public GameObject? SkinConfirm;
+    public Label? SkinConfirmText;
 
     public int vehicleindex;
     public bool isLocked;
@@ -169,8 +172,26 @@ public class PlyrScript_89 : Component
         Dress(a, skin);
     }
 
+    /// <summary>
+    /// The buy-skin button: a skin the player can pay for is bought only once they say yes; one they
+    /// cannot pay for opens the not-enough-coins dialog at once.
+    /// </summary>
+    public void AskToBuyTexture()
+    {
+        if (Balance < texturePrice[reffernce] || SkinConfirm == null) { buyTexture(); return; }
+        if (SkinConfirmText != null)
+        {
+            var skin = FrontEndData.SkinNames[activeObjectIdx][reffernce].ToLowerInvariant();
+            SkinConfirmText.Text = $"Buy the {skin} skin for {texturePrice[reffernce].ToString(CultureInfo.InvariantCulture)} coins?";
+        }
+        SkinConfirm.SetActive(true);
+    }
+
+    public void CancelBuyTexture() => SkinConfirm?.SetActive(false);
+
     public void buyTexture()
     {
+        SkinConfirm?.SetActive(false);
         int a = activeObjectIdx;
         if (Balance < texturePrice[reffernce])
         {

@@ -11,6 +11,8 @@ public sealed class SkinRow
     public Image Look = null!;
     public Label Name = null!;
     public Label Status = null!;
+    /// <summary>The coin before the price, shown only while the skin has one.</summary>
+    public GameObject? Coin;
 }
 
 /// <summary>
@@ -46,6 +48,7 @@ public class SkinMarks : Component
                 row.Name.Color = row.Status.Color = inUse ? Palette.SandText : Palette.Text;
                 row.Status.Text = inUse ? InUse : owned ? Owned : Screen.texturePrice[s].ToString(CultureInfo.InvariantCulture);
                 if (!inUse && !owned) row.Status.Color = Palette.Coin;
+                row.Coin?.SetActive(!inUse && !owned);
             }
         }
         PlayHint.SetActive(previewing && Screen.playButton.GameObject.ActiveSelf && !Screen.playButton.Interactable);
