@@ -20,6 +20,15 @@ internal sealed class FrontEndRun
         Host = new HeadlessHost(Runtime);
     }
 
+    /// <summary>With the ad service running (as the start-up scene leaves it) and its first videos loaded.</summary>
+    public FrontEndRun WithAds()
+    {
+        Runtime.Scenes.Register("AdsService", s => s.CreateObject("Ads").AddComponent<AdsManager>());
+        Open("AdsService");
+        Seconds(Snapjaw.Game.Platform.HouseAds.HouseAdSdk.PreloadSeconds + 0.1f);
+        return this;
+    }
+
     public MemoryProgressStore Store { get; }
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }

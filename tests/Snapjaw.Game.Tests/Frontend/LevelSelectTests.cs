@@ -133,17 +133,28 @@ public class LevelSelectTests
         Assert.Equal("1000", run.Find<LVLScript_89>().TotalEarning.Text);
     }
 
+    // UNLOCK NEXT and UNLOCK ALL ask first, then open levels for a rewarded video watched to its end;
+    // with every level open they are not offered.
     [Theory]
-    [InlineData(nameof(LVLScript_89.add_unlock), 3, 4)]
-    [InlineData(nameof(LVLScript_89.add_unlock), 14, 14)]
-    [InlineData(nameof(LVLScript_89.unlock), 3, 14)]
-    public void UnlockingRaisesTheKeyAndReloadsTheScreen(string handler, int before, int after)
+    [InlineData("UnlockNext", 3, 4)]
+    [InlineData("UnlockNext", 14, 14)]
+    [InlineData("UnlockAll", 3, 14)]
+    public void UnlockingRaisesTheKeyAndReloadsTheScreen(string button, int before, int after)
     {
-        var run = new FrontEndRun();
+        var run = new FrontEndRun().WithAds();
         run.Store.SetInt(PrefKeys.UnlockedLevel(0), before);
         run.Open(SceneNames.LevelSelect);
         var first = run.Runtime.Scenes.ActiveScene;
-        run.Press(handler);
+        var offer = run.Object(button).GetComponent<Snapjaw.Engine.UI.Button>()!;
+        run.Frames(1);
+        Assert.Equal(before < 14, offer.IsPressable);
+        if (offer.IsPressable)
+        {
+            offer.Click();
+            Assert.Equal(before, run.Store.GetInt(PrefKeys.UnlockedLevel(0)));
+            run.Press(nameof(RewardedOffer.Watch));
+            run.Seconds(HouseAdHost.RewardedSeconds + 0.2f);
+        }
         run.Frames(1);
 
         Assert.Equal(after, run.Store.GetInt(PrefKeys.UnlockedLevel(0)));

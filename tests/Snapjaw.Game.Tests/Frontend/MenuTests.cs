@@ -87,6 +87,34 @@ public class MenuTests
     }
 
     [Fact]
+    public void TheQuitDialogsAdsKeepOutOfItsWay()
+    {
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.ConsentAd, 1);
+        run.Open(SceneNames.Startup);
+        run.SecondsUntil(SceneNames.Menu);
+        run.Seconds(2f);
+        var host = run.Runtime.Scenes.Persistent.FindFirst<HouseAdHost>()!;
+        var views = run.Runtime.Scenes.Persistent.AllObjects().Single(o => o.Path.EndsWith("HouseAds/Views", StringComparison.Ordinal));
+        Assert.True(host.BannerShown);
+
+        run.Press(nameof(MenuScript_89.GameExit));
+        run.Frames(1);
+        // The banner leaves the dimmed screen; the interstitial's card would cut the rectangle, so it waits.
+        Assert.False(host.BannerShown);
+        Assert.True(host.InterstitialShown && host.RectangleShown);
+        Assert.False(views.ActiveInHierarchy);
+        run.Seconds(HouseAdHost.InterstitialCloseDelay + 0.1f);
+        run.Press(nameof(HouseAdHost.CloseInterstitial));
+        run.Frames(1);
+        Assert.True(views.ActiveInHierarchy && host.RectangleShown);
+        run.Press(nameof(MenuScript_89.No));
+        run.Frames(1);
+        Assert.True(host.BannerShown);
+        Assert.False(host.RectangleShown);
+    }
+
+    [Fact]
     public void DialogsOpenAndCloseAndYesQuits()
     {
         var run = new FrontEndRun().Open(SceneNames.Menu);

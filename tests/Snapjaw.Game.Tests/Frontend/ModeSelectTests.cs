@@ -31,8 +31,8 @@ public class ModeSelectTests
     [Fact]
     public void UnlockAllOpensEveryModeNowAndOnLaterVisits()
     {
-        var run = new FrontEndRun().Open(SceneNames.ModeSelect);
-        run.Press(nameof(ModeScript_89.unloackmod));
+        var run = new FrontEndRun().WithAds().Open(SceneNames.ModeSelect);
+        UnlockAllWatched(run);
         Assert.All(run.Find<ModeScript_89>().Modes, b => Assert.True(b.IsPressable));
 
         run.Open(SceneNames.Menu).Open(SceneNames.ModeSelect);
@@ -41,7 +41,35 @@ public class ModeSelectTests
         Assert.All(screen.Locks, l => Assert.False(l.ActiveSelf));
         // Nothing is left to unlock: the offer is gone.
         run.Frames(1);
-        Assert.Null(run.Pressable(nameof(ModeScript_89.unloackmod)));
+        Assert.Null(run.Pressable(nameof(RewardedOffer.Ask)));
+    }
+
+    // UNLOCK ALL MODES asks first and opens the modes only for a video watched to its end.
+    static void UnlockAllWatched(FrontEndRun run)
+    {
+        run.Press(nameof(RewardedOffer.Ask));
+        run.Press(nameof(RewardedOffer.Watch));
+        run.Seconds(HouseAdHost.RewardedSeconds + 0.2f);
+    }
+
+    [Theory]
+    [InlineData("not now")]
+    [InlineData("closed early")]
+    public void UnlockAllOpensNothingWithoutTheWholeVideo(string how)
+    {
+        var run = new FrontEndRun().WithAds().Open(SceneNames.ModeSelect);
+        run.Press(nameof(RewardedOffer.Ask));
+        Assert.True(run.Object("UnlockAllAsk").ActiveSelf);
+        if (how == "not now") run.Press(nameof(RewardedOffer.NotNow));
+        else
+        {
+            run.Press(nameof(RewardedOffer.Watch));
+            run.Seconds(2f);
+            run.Press(nameof(HouseAdHost.CloseRewardedEarly));
+        }
+        run.Seconds(HouseAdHost.RewardedSeconds + 0.2f);
+        Assert.False(run.Store.HasKey(PrefKeys.UnlockMode(1)));
+        Assert.Equal("100", string.Concat(run.Find<ModeScript_89>().Modes.Select(b => b.IsPressable ? '1' : '0')));
     }
 
     [Fact]
@@ -56,7 +84,7 @@ public class ModeSelectTests
         run.SecondsUntil(SceneNames.Menu);
         var titles = new HashSet<string>();
         var host = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.FindAll<HouseAdHost>(includeInactive: true)).Single();
-        var banner = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.AllObjects()).First(o => o.Path.EndsWith("HouseAds/Banner/Title", StringComparison.Ordinal)).GetComponent<Snapjaw.Engine.UI.Label>()!;
+        var banner = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.AllObjects()).First(o => o.Path.EndsWith("HouseAds/Views/Banner/Title", StringComparison.Ordinal)).GetComponent<Snapjaw.Engine.UI.Label>()!;
         for (int i = 0; i < 12; i++)
         {
             run.Open(i % 2 == 0 ? SceneNames.ModeSelect : SceneNames.Menu);
@@ -67,6 +95,22 @@ public class ModeSelectTests
         Assert.DoesNotContain("WILD HUNTING MODE", titles);
         Assert.DoesNotContain("STEALTH MODE", titles);
         Assert.Contains("NEW SKINS", titles);
+    }
+
+    // The banner on show stops offering a mode the moment it opens.
+    [Fact]
+    public void A_banner_on_show_moves_on_once_the_player_owns_what_it_offers()
+    {
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.ConsentAd, 1);
+        run.Open(SceneNames.Startup);
+        run.SecondsUntil(SceneNames.Menu);
+        var banner = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.AllObjects()).First(o => o.Path.EndsWith("HouseAds/Views/Banner/Title", StringComparison.Ordinal)).GetComponent<Snapjaw.Engine.UI.Label>()!;
+        for (int i = 0; i < 12 && banner.Text != "WILD HUNTING MODE"; i++) run.Open(i % 2 == 0 ? SceneNames.ModeSelect : SceneNames.Menu);
+        Assert.Equal("WILD HUNTING MODE", banner.Text);
+        run.Store.SetInt(PrefKeys.UnlockMode(1), 1);
+        run.Frames(1);
+        Assert.NotEqual("WILD HUNTING MODE", banner.Text);
     }
 
     [Fact]

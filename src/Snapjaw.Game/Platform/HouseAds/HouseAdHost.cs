@@ -17,7 +17,7 @@ public sealed class HouseAdHost : Component
     public const float RewardedSeconds = 5f;
     const int SortOrder = 1000;
 
-    GameObject banner = null!, rectangle = null!, interstitial = null!, rewarded = null!;
+    GameObject banner = null!, rectangle = null!, interstitial = null!, rewarded = null!, views = null!;
     Button interstitialClose = null!;
     Label rewardedCount = null!, interstitialWait = null!;
     Label bannerTitle = null!, bannerText = null!, rectangleTitle = null!, rectangleText = null!, interstitialTitle = null!, interstitialLine = null!;
@@ -42,13 +42,15 @@ public sealed class HouseAdHost : Component
         root.AddComponent<UiRect>().Fill();
         var host = root.AddComponent<HouseAdHost>();
 
-        host.banner = UiKit.Panel(root, "Banner", UiKit.Bottom, new Vector2(0, -8), new Vector2(728, 90));
+        // The banner and the rectangle step aside while a full-screen ad is up: its card would cut them.
+        host.views = UiKit.Layer(root, "Views");
+        host.banner = UiKit.Panel(host.views, "Banner", UiKit.Bottom, new Vector2(0, -8), new Vector2(728, 90));
         host.banner.GetComponent<Image>()!.Color = Palette.Sand;
         host.bannerTitle = UiKit.Text(host.banner, "Title", "", 30, UiKit.Top, new Vector2(0, 8), new Vector2(640, 36), color: Palette.SandText);
         host.bannerText = UiKit.Text(host.banner, "Text", "", 20, UiKit.Bottom, new Vector2(0, -10), new Vector2(700, 30), color: Palette.SandText);
         UiKit.Text(host.banner, "Tag", "AD", 20, UiKit.TopLeft, new Vector2(8, 4), new Vector2(40, 22), TextAlign.Left, Palette.SandText);
 
-        host.rectangle = UiKit.Panel(root, "MediumRectangle", UiKit.Right, new Vector2(-UiKit.Margin, 0), new Vector2(300, 250));
+        host.rectangle = UiKit.Panel(host.views, "MediumRectangle", UiKit.Right, new Vector2(-UiKit.Margin, 0), new Vector2(300, 250));
         UiKit.Text(host.rectangle, "Tag", "AD", 20, UiKit.TopLeft, new Vector2(10, 6), new Vector2(40, 22), TextAlign.Left);
         host.rectangleTitle = UiKit.Text(host.rectangle, "Title", "", 30, UiKit.Top, new Vector2(0, 50), new Vector2(280, 40), color: Palette.Coin);
         host.rectangleText = UiKit.Text(host.rectangle, "Text", "", 20, UiKit.Center, new Vector2(0, 30), new Vector2(260, 120));
@@ -103,14 +105,15 @@ public sealed class HouseAdHost : Component
     string NextTitle() => HouseAdCopy.Items[peeked = NextItem()].Title;
     string NextLine() => HouseAdCopy.Items[peeked].Line;
     int peeked;
+    // What the banner and the rectangle advertise now, so that they change once the player owns it.
+    int bannerItem = -1, rectangleItem = -1;
 
     internal void SetBanner(AdViewDescriptor view, bool show)
     {
         if (show)
         {
             bannerView = view;
-            bannerTitle.Text = NextTitle();
-            bannerText.Text = NextLine();
+            bannerItem = Fill(bannerTitle, bannerText);
             banner.SetActive(true);
         }
         else if (bannerView == null || bannerView == view) banner.SetActive(false);
@@ -121,11 +124,24 @@ public sealed class HouseAdHost : Component
         if (show)
         {
             rectangleView = view;
-            rectangleTitle.Text = NextTitle();
-            rectangleText.Text = NextLine();
+            rectangleItem = Fill(rectangleTitle, rectangleText);
             rectangle.SetActive(true);
         }
         else if (rectangleView == null || rectangleView == view) rectangle.SetActive(false);
+    }
+
+    int Fill(Label title, Label line)
+    {
+        title.Text = NextTitle();
+        line.Text = NextLine();
+        return peeked;
+    }
+
+    // A card on show that offers what the player has just got (a mode opened, the animal bought) turns to the next item.
+    void KeepOffersCurrent()
+    {
+        if (banner.ActiveSelf && bannerItem >= 0 && HouseAdCopy.Owned(bannerItem, Store)) bannerItem = Fill(bannerTitle, bannerText);
+        if (rectangle.ActiveSelf && rectangleItem >= 0 && HouseAdCopy.Owned(rectangleItem, Store)) rectangleItem = Fill(rectangleTitle, rectangleText);
     }
 
     internal void ShowInterstitial()
@@ -202,6 +218,8 @@ public sealed class HouseAdHost : Component
             foreach (var a in due) a();
         }
         if (interstitial.ActiveSelf && !interstitialClose.GameObject.ActiveSelf) TickInterstitial();
+        views.SetActive(!interstitial.ActiveSelf && !rewarded.ActiveSelf);
+        KeepOffersCurrent();
         if (rewarded.ActiveSelf)
         {
             RewardedSecondsLeft = MathF.Max(0f, RewardedSeconds - (float)(HouseAdSdk.Now - rewardedSince));

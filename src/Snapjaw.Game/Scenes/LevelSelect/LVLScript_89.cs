@@ -16,7 +16,7 @@ public class LVLScript_89 : Component
     public const string WildModeText = "WILD HUNTING MODE IS UNLOCKED ";
     public const string StealthModeText = "STEALTH MODE IS UNLOCKED ";
     const int UnlockModeAt = 5;
-    const int LastLevel = 14;
+    public const int LastLevel = 14;
 
     public List<Button> levelsHolder = new();
     public string MegaRampMode = "";

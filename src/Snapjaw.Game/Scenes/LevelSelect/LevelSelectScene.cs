@@ -96,10 +96,15 @@ internal static class LevelSelectScene
         mark.PlayLevel = UiKit.Text(play.GameObject, "Level", "", 20, UiKit.Center, new Vector2(0, 22), new Vector2(240, 26), color: Palette.SandText);
         UiKit.Button(page, "Freecash", "FREE COINS", UiKit.BottomRight, new Vector2(-UiKit.Margin, bottomY), new Vector2(240, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(LVLScript_89.Freecash));
+        // Skipping levels costs a rewarded video watched to its end, asked about first.
+        var next = RewardedOffer.Build(canvas, fx, "UnlockNextAsk", "OPEN THE NEXT LEVEL?",
+            "Watch a short ad to its end and the next level of this mode opens now.", screen, nameof(LVLScript_89.add_unlock));
+        var all = RewardedOffer.Build(canvas, fx, "UnlockAllAsk", "OPEN EVERY LEVEL?",
+            "Watch a short ad to its end and all 15 levels of this mode open now.", screen, nameof(LVLScript_89.unlock));
         UiKit.Button(page, "UnlockNext", "UNLOCK NEXT", UiKit.BottomRight, new Vector2(-UiKit.Margin - 260, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)
-            .Bind(screen, nameof(LVLScript_89.add_unlock));
+            .Bind(next, nameof(RewardedOffer.Ask)).GameObject.AddComponent<UnlockOffer>().Screen = screen;
         UiKit.Button(page, "UnlockAll", "UNLOCK ALL", UiKit.BottomLeft, new Vector2(UiKit.Margin + 220, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)
-            .Bind(screen, nameof(LVLScript_89.unlock));
+            .Bind(all, nameof(RewardedOffer.Ask)).GameObject.AddComponent<UnlockOffer>().Screen = screen;
         var back = UiKit.Button(page, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, bottomY), new Vector2(200, 72), primary: false).Tapped(fx);
         back.Bind(screen, nameof(LVLScript_89.backbtn));
         back.Shortcut = Key.Escape;

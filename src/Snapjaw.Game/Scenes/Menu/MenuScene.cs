@@ -46,8 +46,11 @@ internal static class MenuScene
         settings.SetActive(false);
         menu.SettingsPannel = settings;
 
-        var (exit, exitBox) = UiKit.Dialog(canvas, "exitPanel", new Vector2(600, 300), "QUIT THE GAME?");
+        var (exit, exitBox) = UiKit.Dialog(canvas, "exitPanel", new Vector2(600, 260), "QUIT THE GAME?");
         exit.AddComponent<ShowExitAd>();
+        // The dialog's own ads are the rectangle beside it and the interstitial; the screen's banner steps aside.
+        exit.AddComponent<HideBannerAd>();
+        UiKit.Text(exitBox, "Line", "Your progress is saved.", UiKit.TextSize, UiKit.Top, new Vector2(0, 86), new Vector2(540, 36));
         UiKit.Button(exitBox, "Yes", "YES", UiKit.Bottom, new Vector2(-140, -UiKit.Margin), new Vector2(240, 72), primary: false).Tapped(fx)
             .Bind(menu, nameof(MenuScript_89.Yes));
         var no = UiKit.Button(exitBox, "No", "NO", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx);
@@ -58,6 +61,7 @@ internal static class MenuScene
         menu.exitPanel = exit;
 
         menu.PrivacyNote = ScreenParts.PrivacyNotice(canvas);
+        menu.PrivacyNote.GameObject.AddComponent<HideBannerAd>();
         menu.LoadingImage = ScreenParts.LoadingPicture(canvas);
         menu.BGMusic = music;
         menu.buttontap = fx;

@@ -65,8 +65,12 @@ internal static class ModeSelectScene
             screen.Locks.Add(lockPanel);
         }
 
+        // Every mode at once costs a rewarded video watched to its end, asked about first.
+        var offer = RewardedOffer.Build(canvas, fx, "UnlockAllAsk", "OPEN EVERY MODE?",
+            "Watch a short ad to its end and the jungle river and the harbour open now, without winning five levels of each.",
+            screen, nameof(ModeScript_89.unloackmod));
         var unlockAll = UiKit.Button(page, "UnlockAll", "UNLOCK ALL MODES", UiKit.BottomRight, new Vector2(-UiKit.Margin, -120), new Vector2(320, 72), primary: false).Tapped(fx)
-            .Bind(screen, nameof(ModeScript_89.unloackmod));
+            .Bind(offer, nameof(RewardedOffer.Ask));
         unlockAll.GameObject.AddComponent<UnlockAllOffer>();
         var back = scene.CreateObject("Back").AddComponent<BackToScene>();
         back.Scene = SceneNames.PlayerSelect;
