@@ -72,7 +72,7 @@ internal static class Pictures
     }
 
     /// <summary>Where the consent box lies on the page, in pixels of the 1280×720 picture.</summary>
-    public const int BoxX = 232, BoxY = 392, Box = 56;
+    public const int BoxX = 232, BoxY = 312, Box = 56;
 
     static (float x, float y) Along(float x0, float y0, float t, float angle) => (x0 + t * MathF.Cos(angle), y0 + t * MathF.Sin(angle));
 

@@ -47,13 +47,20 @@ public static class PrefKeys
     /// <summary>Text: the configured game identifier, copied in at every start.</summary>
     public const string GameId = "GameId";
 
+    /// <summary>1 once the levels won before wins were kept have been marked (see <see cref="LevelWins"/>).</summary>
+    public const string WinsKept = "WinsKept";
+
     const string UnlockedLevelPrefix = "UnlockedLevel";
+    const string WonPrefix = "Won";
     const string UnlockModePrefix = "UnlockMode";
     const string MaterialsPrefix = "Materials";
     const string ColorInfix = "Color";
 
     /// <summary>Highest unlocked level index of <paramref name="mode"/> (0 to 14).</summary>
     public static string UnlockedLevel(int mode) => UnlockedLevelPrefix + Index(mode);
+
+    /// <summary>1 once <paramref name="level"/> of <paramref name="mode"/> has been won.</summary>
+    public static string LevelWon(int mode, int level) => WonPrefix + Index(mode) + "Level" + Index(level);
 
     /// <summary>1 when the button of <paramref name="mode"/> is open.</summary>
     public static string UnlockMode(int mode) => UnlockModePrefix + Index(mode);

@@ -56,6 +56,23 @@ public class FrontEndLookTests
         Assert.Equal("PREY", kinds[0]);
     }
 
+    // A level opened by UNLOCK NEXT is open, not won: only the levels actually won wear the tick.
+    [Fact]
+    public void Level_cards_tick_only_levels_won_not_those_unlocked()
+    {
+        var run = new FrontEndRun().WithAds();
+        run.Open(SceneNames.LevelSelect);
+        LevelWins.MarkWon(run.Store, 0, 0);
+        run.Store.SetInt(PrefKeys.UnlockedLevel(0), 1);
+        run.Open(SceneNames.LevelSelect);
+        run.Object("UnlockNext").GetComponent<Button>()!.Click();
+        run.Press(nameof(RewardedOffer.Watch));
+        run.Seconds(Snapjaw.Game.Platform.HouseAds.HouseAdHost.RewardedSeconds + 0.2f);
+        Assert.Equal(2, run.Store.GetInt(PrefKeys.UnlockedLevel(0)));
+        var cards = run.Find<LevelCards>();
+        Assert.Equal("1000", string.Concat(cards.WonMarks.Take(4).Select(m => m.ActiveSelf ? '1' : '0')));
+    }
+
     [Fact]
     public void Each_loading_screen_shows_the_next_tip()
     {

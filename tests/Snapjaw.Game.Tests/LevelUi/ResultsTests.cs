@@ -97,6 +97,8 @@ public class ResultsTests
         run.Ui.SuccessPannelOnDelay();
         Assert.Equal(expected, run.Store.GetInt(PrefKeys.UnlockedLevel(0)));
         Assert.Equal(level + 1, run.Store.GetInt(PrefKeys.Level));
+        // The level is kept as won, whatever it unlocked.
+        Assert.True(LevelWins.IsWon(run.Store, 0, level));
     }
 
     [Fact]

@@ -10,8 +10,8 @@ public class JpegPictureTests
     // Points whose colour the picture tool paints plainly: the sun, the consent box and its tick.
     [Theory]
     [InlineData("UserSplash.jpg", 960, 250, "#FFE27A")]
-    [InlineData("ConsentS1.jpg", 260, 420, "#F4FAFF")]
-    [InlineData("ConsentS2.jpg", 256, 436, "#2E8B3E")]
+    [InlineData("ConsentS1.jpg", 260, 340, "#F4FAFF")]
+    [InlineData("ConsentS2.jpg", 256, 356, "#2E8B3E")]
     [InlineData("ConsentS2.jpg", 640, 700, "#0A2A44")]
     public void ShippedPicturesDecodeAtTheirOwnSizeWithTheirColours(string file, int x, int y, string hex)
     {

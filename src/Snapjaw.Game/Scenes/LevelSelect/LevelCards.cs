@@ -3,8 +3,8 @@ using Snapjaw.Engine;
 namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>
-/// The won mark on each level card: every level below the chosen mode's unlocked index has been won
-/// (winning a level is what unlocks the next). Read once a visit, as the layout is.
+/// The won mark on each level card: only levels the player has won in the chosen mode (a level
+/// opened by UNLOCK NEXT or UNLOCK ALL is open, not won). Read once a visit, as the layout is.
 /// </summary>
 public class LevelCards : Component
 {
@@ -12,7 +12,7 @@ public class LevelCards : Component
 
     protected override void OnEnable()
     {
-        int unlocked = Store.GetInt(PrefKeys.UnlockedLevel(Store.GetInt(PrefKeys.Mode)), 0);
-        for (int i = 0; i < WonMarks.Count; i++) WonMarks[i].SetActive(i < unlocked);
+        int mode = StoredRange.Mode(Store.GetInt(PrefKeys.Mode));
+        for (int i = 0; i < WonMarks.Count; i++) WonMarks[i].SetActive(LevelWins.IsWon(Store, mode, i));
     }
 }

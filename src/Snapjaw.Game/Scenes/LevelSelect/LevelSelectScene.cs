@@ -35,6 +35,10 @@ internal static class LevelSelectScene
         {
             int col = i % 5, row = i / 5;
             var pos = new Vector2((col - 2) * 224, -170 + row * 124);
+            // An opaque tile under the card: a locked card is drawn faded, and the world must not show through it.
+            var tile = UiKit.Node(page, "Tile" + i, UiKit.Center, pos, cell).AddComponent<Image>();
+            tile.Color = Palette.PanelDeep with { A = 1f };
+            tile.Roundness = 12;
             var b = UiKit.Button(page, "Level" + i, "", UiKit.Center, pos, cell, primary: false).Tapped(fx);
             // Under the open face the button shows a padlock.
             b.GetComponent<Image>()!.Color = Palette.PanelDeep with { A = 0.92f };

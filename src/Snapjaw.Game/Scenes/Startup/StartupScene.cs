@@ -8,7 +8,7 @@ namespace Snapjaw.Game.Scenes.Startup;
 internal static class StartupScene
 {
     // Where the consent box lies on the consent pictures (1280×720), as fractions of the picture.
-    static readonly Vector2 BoxAnchor = new((232 + 28) / 1280f, (392 + 28) / 720f);
+    static readonly Vector2 BoxAnchor = new((232 + 28) / 1280f, (312 + 28) / 720f);
 
     public static void Build(Scene scene)
     {
@@ -48,13 +48,13 @@ internal static class StartupScene
         var tick = box.AddComponent<Button>();
         tick.Bind(controller, ticked ? nameof(AdsConsentFirstController.On_Untickbutton) : nameof(AdsConsentFirstController.On_tickbutton));
         UiKit.Text(page, "BoxText", "I agree to see ads for the game's own animals, skins and modes", UiKit.TextSize,
-            UiKit.TopLeft, new Vector2(300, 400), new Vector2(860, 40), TextAlign.Left);
+            UiKit.TopLeft, new Vector2(300, 320), new Vector2(860, 40), TextAlign.Left);
 
-        var accept = UiKit.Button(page, "Accept", ticked ? "ACCEPT AND PLAY" : "TICK THE BOX TO GO ON", UiKit.Bottom, new Vector2(200, -130), new Vector2(440, 80), primary: ticked);
+        var accept = UiKit.Button(page, "Accept", ticked ? "ACCEPT AND PLAY" : "TICK THE BOX TO GO ON", UiKit.Bottom, new Vector2(200, -150), new Vector2(440, 80), primary: ticked);
         if (ticked) accept.Bind(controller, nameof(AdsConsentFirstController.On_consentokbutton));
         else accept.Interactable = false;
         accept.FocusFirst = ticked;
-        UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Bottom, new Vector2(-230, -130), new Vector2(320, 80), primary: false)
+        UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Bottom, new Vector2(-230, -150), new Vector2(320, 80), primary: false)
             .Bind(controller, nameof(AdsConsentFirstController.PrivacyOpen));
         return page;
     }

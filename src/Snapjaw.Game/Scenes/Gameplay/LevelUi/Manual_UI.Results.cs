@@ -32,6 +32,7 @@ public partial class Manual_UI
         int unlocked = Store.GetInt(PrefKeys.UnlockedLevel(mode), 0);
         int levels = Play_Script89.instance!.AllObjectives.Length;
         if (unlocked == level && unlocked < levels - 1) Store.SetInt(PrefKeys.UnlockedLevel(mode), unlocked + 1);
+        LevelWins.MarkWon(Store, mode, level);
 
         Success_Store!.SetActive(true);
         Store.SetInt(PrefKeys.Level, unchecked(level + 1));
