@@ -120,6 +120,7 @@ public class ReviveTests
         run.Frames(2);
         run.Press(nameof(Manual_UI.MoreTime)).Press(nameof(Manual_UI.OnTimesUp));
         Assert.True(run.Ui.Fail_Store!.ActiveInHierarchy);
+        Assert.False(run.Ui.OutofTime_Panel!.ActiveSelf);
         HouseAdSdk.OnRewardedVideoCompleted("Default");
         Assert.True(run.Clock.timeToCompleteLevel < 0);
         Assert.Equal(0f, run.TimeScale);

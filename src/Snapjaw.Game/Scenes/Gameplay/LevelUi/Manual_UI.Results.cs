@@ -68,6 +68,8 @@ public partial class Manual_UI
 
     public void OnTimesUp()
     {
+        // The time-up offer gives way to its outcome: two dialogs stacked drew two outlines.
+        OutofTime_Panel?.SetActive(false);
         Fail_Store!.SetActive(true);
         Time.TimeScale = 0f;
         Map!.SetActive(false);
