@@ -10,8 +10,9 @@ namespace Snapjaw.Desktop.Tests;
 /// <summary>
 /// Lays out every panel of every screen at every text size and several window shapes, headless, and
 /// measures its text with the interface's own font as the renderer does: no text wider or taller
-/// than its box, none outside the panel or button it sits on, none over another text, none off the
-/// screen.
+/// than its box, none outside the panel or button it sits on, none over or touching another text
+/// on its line, none touching a button, bar or panel beside it, none smaller than the readable
+/// minimum, none off the screen.
 /// </summary>
 public class PanelLayoutTests
 {
@@ -33,6 +34,9 @@ public class PanelLayoutTests
     }
 
     static float LineHeight(float size) => size * 1.2f;
+
+    // Room that must stay between two texts side by side, and between a text and a widget beside it.
+    const float TextGap = 6f, WidgetGap = 4f;
 
     public static TheoryData<string, int> Cases()
     {
@@ -159,6 +163,7 @@ public class PanelLayoutTests
             float size = TextFit.Size(label, box.Width, box.Height, 1f, textScale, Measure, LineHeight, Lines);
             var (w, h) = TextFit.Extent(Lines(size), size, Measure, LineHeight);
             string name = $"{where}: '{Short(label.Text)}' ({go.Path})";
+            if (size < TextFit.MinReadable - 0.01f) problems.Add($"{name} is drawn at {size:F1} px, under the {TextFit.MinReadable} px minimum");
             if (w > box.Width + 1) problems.Add($"{name} is {w:F0} wide in a box of {box.Width:F0}");
             if (h > box.Height + 1) problems.Add($"{name} is {h:F0} tall in a box of {box.Height:F0}");
             float x = label.Align switch { TextAlign.Left => box.X, TextAlign.Right => box.Right - w, _ => box.X + (box.Width - w) / 2 };
@@ -178,7 +183,42 @@ public class PanelLayoutTests
                 a.Intersect(drawn[j].rect);
                 if (a.Width > 1 && a.Height > 1)
                     problems.Add($"{where}: '{Short(drawn[i].label.Text)}' and '{Short(drawn[j].label.Text)}' overlap ({drawn[i].label.GameObject.Path}, {drawn[j].label.GameObject.Path})");
+                else if (SideBySide(drawn[i].rect, drawn[j].rect) is { } gap && gap < TextGap)
+                    problems.Add($"{where}: '{Short(drawn[i].label.Text)}' and '{Short(drawn[j].label.Text)}' run together ({gap:F0} px apart: {drawn[i].label.GameObject.Path}, {drawn[j].label.GameObject.Path})");
             }
+        // A text beside a button, a bar or a panel of the same box that it is not drawn on keeps clear of its edge.
+        foreach (var (label, text) in drawn)
+            foreach (var go in Holder(label.GameObject) is { } holder ? Below(holder) : Enumerable.Empty<GameObject>())
+            {
+                if (!go.ActiveInHierarchy || go.GetComponent<Image>() is not { IsActiveAndEnabled: true } img || img.Color.A < 0.05f && img.Border == null) continue;
+                if (go.GetComponent<UiRect>() is not { } r || r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One) continue;
+                if (IsAncestor(go, label.GameObject) || IsAncestor(label.GameObject, go)) continue;
+                var widget = r.WorldRect;
+                if (Inside(widget, text) || Inside(text, widget)) continue;
+                if (Apart(widget, text) < WidgetGap)
+                    problems.Add($"{where}: '{Short(label.Text)}' touches '{go.Name}' ({label.GameObject.Path}, {go.Path})");
+            }
+    }
+
+    static bool IsAncestor(GameObject a, GameObject b)
+    {
+        for (var p = b.Parent; p != null; p = p.Parent) if (p == a) return true;
+        return false;
+    }
+
+    // The gap between two texts on one line (their heights overlapping), or null when they are not side by side.
+    static float? SideBySide(RectangleF a, RectangleF b)
+    {
+        if (MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Top, b.Top) < MathF.Min(a.Height, b.Height) * 0.5f) return null;
+        return MathF.Max(a.Left, b.Left) - MathF.Min(a.Right, b.Right);
+    }
+
+    // How far apart two rectangles lie (0 when they meet or overlap).
+    static float Apart(RectangleF a, RectangleF b)
+    {
+        float dx = MathF.Max(0, MathF.Max(a.Left - b.Right, b.Left - a.Right));
+        float dy = MathF.Max(0, MathF.Max(a.Top - b.Bottom, b.Top - a.Bottom));
+        return MathF.Max(dx, dy);
     }
 
     static GameObject Root(GameObject go)

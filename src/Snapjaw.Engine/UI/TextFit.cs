@@ -4,10 +4,13 @@ namespace Snapjaw.Engine.UI;
 /// The size a label is drawn at, shared by the renderer and the layout checks: its font size
 /// times the window's scale times the player's text size, and at a larger text size no larger
 /// than its box allows (a line no wider or taller than the box, wrapped lines no taller), never
-/// below the authored size.
+/// below the authored size. A smaller text size shrinks text no further than <see cref="MinReadable"/>.
 /// </summary>
 public static class TextFit
 {
+    /// <summary>The smallest text drawn at a smaller text size, in reference pixels (what is authored smaller stays as authored).</summary>
+    public const float MinReadable = 20f;
+
     /// <param name="scale">Pixels per reference unit.</param>
     /// <param name="measure">Width of one line at a size.</param>
     /// <param name="lineHeight">Height of a line at a size.</param>
@@ -17,7 +20,8 @@ public static class TextFit
     {
         float authored = label.FontSize * scale;
         float size = authored * textScale;
-        if (textScale <= 1f || string.IsNullOrEmpty(label.Text)) return size;
+        if (textScale < 1f) return MathF.Max(size, MathF.Min(authored, MinReadable * scale));
+        if (textScale == 1f || string.IsNullOrEmpty(label.Text)) return size;
         if (!label.Wrap)
         {
             float widest = 0;

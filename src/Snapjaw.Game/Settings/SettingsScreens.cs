@@ -108,7 +108,7 @@ public static class SettingsScreens
         UiKit.Button(box, "Defaults", "RESTORE DEFAULTS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(340, UiKit.ButtonHeight), primary: false).Tapped(fx)
             .Bind(page, nameof(ControlsPanel.RestoreDefaults));
         // When the on-screen stick shows, between the two buttons.
-        UiKit.Text(box, "StickLabel", "ON-SCREEN STICK", 20, UiKit.Bottom, new Vector2(-60, -UiKit.Margin - 16), new Vector2(200, 40), TextAlign.Right);
+        UiKit.Text(box, "StickLabel", "ON-SCREEN STICK", 20, UiKit.Bottom, new Vector2(-90, -UiKit.Margin - 16), new Vector2(200, 40), TextAlign.Right);
         var stick = UiKit.Button(box, "Stick", "", UiKit.Bottom, new Vector2(110, -UiKit.Margin), new Vector2(160, UiKit.ButtonHeight), primary: false).Tapped(fx);
         stick.Bind(settings, nameof(SettingsPanel.NextStickMode));
         settings.StickText = UiKit.Text(stick.GameObject, "Value", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(150, 64));

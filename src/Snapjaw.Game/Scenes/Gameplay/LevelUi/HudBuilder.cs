@@ -61,9 +61,9 @@ static class HudBuilder
         var targets = LevelUiKit.Bar(root, "enemybar", UiKit.Top, new Vector2(0, m + 64 + 12), new Vector2(290, LevelUiKit.BarHeight));
         UiKit.Icon(targets, "Icon", Icons.Targets, UiKit.Left, new Vector2(16, 0), 28, Palette.TextDim);
         UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(50, 0), new Vector2(96, 30), TextAlign.Left, Palette.TextDim);
-        ui.Kill = UiKit.Text(targets, "Kill", "0", 30, UiKit.Right, new Vector2(-96, 0), new Vector2(50, 40), TextAlign.Right, Palette.Coin);
-        UiKit.Text(targets, "Slash", "/", 30, UiKit.Right, new Vector2(-72, 0), new Vector2(24, 40));
-        ui.TotalKill = UiKit.Text(targets, "TotalKill", "0", 30, UiKit.Right, new Vector2(-24, 0), new Vector2(46, 40), TextAlign.Left);
+        ui.Kill = UiKit.Text(targets, "Kill", "0", 30, UiKit.Right, new Vector2(-98, 0), new Vector2(48, 40), TextAlign.Right, Palette.Coin);
+        UiKit.Text(targets, "Slash", "/", 30, UiKit.Right, new Vector2(-70, 0), new Vector2(24, 40));
+        ui.TotalKill = UiKit.Text(targets, "TotalKill", "0", 30, UiKit.Right, new Vector2(-22, 0), new Vector2(46, 40), TextAlign.Left);
         ui.enemybar = targets;
 
         // Top right: mini-map, pause, information.
