@@ -29,6 +29,9 @@ public class ControlsPanel : Component
     [NotCopied] int shownVersion = -1;
 
     public string? Listening => listening;
+
+    /// <summary>What the button being set shows while the page waits for its key.</summary>
+    public const string Waiting = "PRESS…";
     public string StatusText => Status?.Text ?? "";
 
     ControlBindings Bindings => Input.Bindings;
@@ -46,6 +49,7 @@ public class ControlsPanel : Component
         // The key that is pressed next is for the binding, not for a focused button or a shortcut.
         Runtime.Ui.Focus(null);
         if (BackButton != null) BackButton.Shortcut = null;
+        ShowAll();
         Say(pad ? $"Press a pad button for {Bindings[action].Caption}. Escape cancels."
                 : $"Press a key for {Bindings[action].Caption}. Escape cancels.");
     }
@@ -99,8 +103,10 @@ public class ControlsPanel : Component
 
     void StopListening()
     {
+        bool was = listening != null;
         listening = null;
         if (BackButton != null) BackButton.Shortcut = Key.Escape;
+        if (was) ShowAll();
     }
 
     // Scripted runs press game keys directly; a window's mapping reports the device's own keys.
@@ -140,8 +146,22 @@ public class ControlsPanel : Component
         var actions = Bindings.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
-            if (i < KeyTexts.Length) KeyTexts[i].Text = ControlBindings.KeyName(actions[i].Key);
-            if (i < PadTexts.Length) PadTexts[i].Text = ControlBindings.PadName(actions[i].Pad);
+            bool waiting = listening == actions[i].Name;
+            if (i < KeyTexts.Length) Show(KeyTexts[i], ControlBindings.KeyName(actions[i].Key), waiting && !listeningPad);
+            if (i < PadTexts.Length) Show(PadTexts[i], ControlBindings.PadName(actions[i].Pad), waiting && listeningPad);
+        }
+    }
+
+    // The button being set turns sand-coloured and says it waits, so the page plainly listens.
+    static void Show(Label caption, string bound, bool waiting)
+    {
+        caption.Text = waiting ? Waiting : bound;
+        caption.Color = waiting ? Palette.SandText : Palette.Text;
+        if (caption.GameObject.Parent?.GetComponent<Image>() is { } face)
+        {
+            face.Color = waiting ? Palette.Sand : Palette.Secondary;
+            face.Border = waiting ? Palette.Coin : Palette.Border;
+            face.BorderWidth = waiting ? 4f : 2f;
         }
     }
 

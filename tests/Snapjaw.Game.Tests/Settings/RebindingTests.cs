@@ -119,9 +119,14 @@ public class RebindingTests
         var (run, page) = ControlsPage();
         run.Press(nameof(ControlsPanel.ListenKey), ControlBindings.Attack);
         Assert.Equal(ControlBindings.Attack, page.Listening);
+        // The button being set shows that it waits, in the primary colour.
+        var caption = run.Object("AttackKey/Value").GetComponent<Label>()!;
+        Assert.Equal(ControlsPanel.Waiting, caption.Text);
+        Assert.Equal(Palette.Sand, run.Object("AttackKey").GetComponent<Image>()!.Color);
         Tap(run, Engine.Key.J);
 
         Assert.Null(page.Listening);
+        Assert.Equal(Palette.Secondary, run.Object("AttackKey").GetComponent<Image>()!.Color);
         Assert.Equal(Engine.Key.J, run.Runtime.Input.Bindings.KeyOf(ControlBindings.Attack));
         Assert.Equal("J", run.Store.GetString(PrefKeys.BindKey(ControlBindings.Attack)));
         Assert.Equal("J", run.Object("AttackKey/Value").GetComponent<Label>()!.Text);
