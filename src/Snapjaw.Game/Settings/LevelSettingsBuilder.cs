@@ -58,6 +58,8 @@ public static class LevelSettingsBuilder
         sense.FinishArrow = Marker("FinishArrow", SensePictures.Arrow(0), SensePictures.FinishColor);
         var attack = ui.GameObject.GetComponent<LevelKeyboard>()?.AttackButton;
         var stick = ui.PlayerControl?.GetComponentInChildren<VirtualStick>(true);
+        sense.MarksAvoid = new[] { ui.HealthBar, ui.Currencybar, ui.Timerbar, ui.enemybar, ui.Map, ui.Pause, ui.ibutton }
+            .Where(g => g != null).Select(g => g!).ToArray();
         sense.KeepClear = new[] { stick?.GetComponent<UiRect>(), ui.Allpowerups?.GetComponent<UiRect>(), attack?.GetComponent<UiRect>() }
             .Where(r => r != null).Select(r => r!).ToArray();
         sense.TargetArrowText = ArrowText(root, "TargetArrowText", SensePictures.TargetColor);

@@ -29,6 +29,11 @@ public class SenseOutline : Component
     public Image? TargetArrowBack, FinishArrowBack;
     /// <summary>What the arrows keep clear of at the screen's edge: the stick, the power-ups, the bite button.</summary>
     public UiRect[] KeepClear = System.Array.Empty<UiRect>();
+    /// <summary>The HUD's bars and buttons (with their prompts): a mark over a head that would land on one moves off it.</summary>
+    public GameObject[] MarksAvoid = System.Array.Empty<GameObject>();
+
+    // Above the top of the body: the diamond just over the head, a threat's spike over that.
+    const float MarkOverHead = 0.3f, ThreatMarkOverHead = 1.0f;
 
     [NotCopied] float left;
     [NotCopied] List<GameObject> targets = new();
@@ -71,9 +76,11 @@ public class SenseOutline : Component
         var screen = Runtime.Ui.ScreenSize;
         float scale = Runtime.Ui.Scale;
 
-        Place(TargetRings, TargetMarks, targets, cam, screen, scale, 2.9f, 1f);
+        var avoid = AvoidRects();
+        var canvas = Runtime.Ui.CanvasSize;
+        Place(TargetRings, TargetMarks, targets, cam, screen, scale, MarkOverHead, 1f, avoid, canvas);
         // A hostile animal that is also a target wears both: the spiked ring outside, the spike higher.
-        Place(ThreatRings, ThreatMarks, threats, cam, screen, scale, 3.7f, 1.35f);
+        Place(ThreatRings, ThreatMarks, threats, cam, screen, scale, ThreatMarkOverHead, 1.35f, avoid, canvas);
 
         var from = creature != null ? creature.Transform.Position : cam?.Transform.Position ?? Vector3.Zero;
         GameObject? nearest = null;
@@ -87,16 +94,38 @@ public class SenseOutline : Component
         Arrow(FinishArrow, FinishArrowBack, FinishArrowText, SenseTargets.Finish(scene), "FINISH", cam, screen, scale, from);
     }
 
-    static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float markHeight, float ringScale)
+    readonly List<System.Drawing.RectangleF> avoidRects = new();
+
+    List<System.Drawing.RectangleF> AvoidRects()
     {
+        avoidRects.Clear();
+        void Add(GameObject go)
+        {
+            if (!go.ActiveInHierarchy) return;
+            if (go.GetComponent<UiRect>() is { } r) avoidRects.Add(r.WorldRect);
+            for (int i = 0; i < go.ChildCount; i++) Add(go.GetChild(i));
+        }
+        foreach (var go in MarksAvoid) if (go != null) Add(go);
+        return avoidRects;
+    }
+
+    /// <summary>The height of the top of a thing's body over its feet: its capsule's top, else a person's height.</summary>
+    public static float BodyTop(GameObject thing)
+        => thing.GetComponent<Snapjaw.Engine.Physics.CapsuleCollider>() is { } c ? c.Center.Y + c.Height / 2 : 1.8f;
+
+    static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float overHead, float ringScale,
+        List<System.Drawing.RectangleF> avoid, Vector2 canvas)
+    {
+        const float Mark = 30f;
         for (int i = 0; i < rings.Length; i++)
         {
             bool shown = false;
             if (i < things.Count && cam != null && Ring(things[i], cam, screen, scale, ringScale) is { } ring)
             {
-                var top = cam.WorldToScreen(things[i].Transform.Position + Vector3.UnitY * markHeight, screen);
+                var top = cam.WorldToScreen(things[i].Transform.Position + Vector3.UnitY * (BodyTop(things[i]) + overHead), screen);
                 Put(rings[i], ring.centre, new Vector2(ring.size, ring.size));
-                if (i < marks.Length && top is { } t) Put(marks[i], t / scale - new Vector2(0, 14), new Vector2(30, 30));
+                // The mark's point sits on that spot, and it keeps off the HUD.
+                if (i < marks.Length && top is { } t) Put(marks[i], Clear(t / scale - new Vector2(0, Mark / 2), Mark / 2, canvas, avoid), new Vector2(Mark, Mark));
                 shown = true;
             }
             rings[i].GameObject.SetActive(shown);

@@ -45,6 +45,39 @@ public class SenseTests
         Assert.Equal(targets - 1, sense.ShownTargets.Count);
     }
 
+    // A diamond marks the head it stands on: its point just over the top of the head, never a metre up
+    // where it reads as someone further back; and it keeps off the HUD.
+    [Fact]
+    public void Each_diamond_sits_just_over_its_head_and_off_the_hud()
+    {
+        var run = Sensing(0);
+        run.Seconds(1f);
+        var sense = Sense(run);
+        var cam = Camera.Main(run.Runtime)!;
+        var screen = run.Runtime.Ui.ScreenSize;
+        float scale = run.Runtime.Ui.Scale;
+        var rects = new List<UiRect>();
+        foreach (var g in sense.MarksAvoid) { var found = new List<UiRect>(); g.GetComponentsInChildren(found, false); rects.AddRange(found); }
+        var hud = rects.Where(r => r.GameObject.ActiveInHierarchy).Select(r => r.WorldRect).ToList();
+        Assert.NotEmpty(hud);
+        int checkedMarks = 0;
+        for (int i = 0; i < sense.ShownTargets.Count; i++)
+        {
+            var mark = sense.TargetMarks[i].GetComponent<UiRect>()!.WorldRect;
+            Assert.DoesNotContain(hud, r => r.IntersectsWith(mark));
+            var who = sense.ShownTargets[i].Transform.Position;
+            float top = SenseOutline.BodyTop(sense.ShownTargets[i]);
+            if (cam.WorldToScreen(who + System.Numerics.Vector3.UnitY * top, screen) is not { } head
+                || cam.WorldToScreen(who + System.Numerics.Vector3.UnitY * (top + 0.6f), screen) is not { } over) continue;
+            // Marks moved off the HUD are not where the head is.
+            var unmoved = new System.Drawing.RectangleF(over.X / scale - 21, over.Y / scale - 36, 42, 42 + (head.Y - over.Y) / scale);
+            if (hud.Any(r => r.IntersectsWith(unmoved))) continue;
+            Assert.InRange(mark.Bottom, over.Y / scale - 1, head.Y / scale + 1);
+            checkedMarks++;
+        }
+        Assert.True(checkedMarks > 0);
+    }
+
     [Fact]
     public void A_hostile_animal_is_a_threat_until_defeated_and_stays_a_target_as_prey()
     {
