@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Engine;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Civilians;
@@ -28,5 +29,47 @@ public class SwimPoseTests
             Assert.InRange(hips.Position.Y, -0.4f, 0f);
         }
         else Assert.True(upright > 0.95f, $"a wader leans to {upright:0.00}");
+    }
+
+    // Knee-deep water over the bay's flat floor: a swimmer swims in it, anyone else wades.
+    [Theory]
+    [InlineData("swimmer", true)]
+    [InlineData("tourist", false)]
+    [InlineData("fisher", false)]
+    public void SwimmersSwimWhereOthersWade(string kind, bool swims)
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { kind }))).Seconds(0.5f).Begin().Seconds(0.5f);
+        var person = run.Targets().Single().GetComponent<SwimPose>()!;
+        person.Transform.Position = new Vector3(0, -0.6f, 24);
+        run.Frames(2);
+        Assert.Equal(swims, person.Swimming);
+    }
+}
+
+public class SunbatheTests
+{
+    static float Upright(GameObject person) => Vector3.Transform(Vector3.UnitY, person.Transform.Find("hips")!.Rotation).Y;
+
+    // The bay's first level: "three tourists are sunbathing on the beach", each on a towel.
+    [Fact]
+    public void TheSunbathersLieOnTheirTowelsAndStandUpOffThem()
+    {
+        var run = new LevelRun(GameplayScenes.DataFor(0)).Begin().Seconds(1f);
+        var targets = run.Targets();
+        Assert.Equal(3, targets.Count);
+        foreach (var t in targets)
+        {
+            var pose = t.GetComponent<SunbathePose>()!;
+            Assert.True(pose.Lying, $"{t.GameObject.Name} stands by its towel");
+            Assert.True(MathF.Abs(Upright(t.GameObject)) < 0.1f, $"{t.GameObject.Name} lies only to {Upright(t.GameObject):0.00}");
+            Assert.True(t.Transform.Find("hips")!.Position.Y - t.Transform.Position.Y < 0.3f);
+        }
+        var one = targets[0];
+        one.Transform.Position += new Vector3(3f, 0, 0);
+        run.Frames(2);
+        Assert.False(one.GetComponent<SunbathePose>()!.Lying);
+        Assert.True(Upright(one.GameObject) > 0.95f);
+        // People walking by keep walking upright.
+        Assert.All(run.Scene.FindAll<WaypointAgentFollower>(), w => Assert.False(w.GetComponent<SunbathePose>()?.Lying ?? false));
     }
 }

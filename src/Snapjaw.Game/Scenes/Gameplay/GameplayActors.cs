@@ -131,10 +131,16 @@ public static class GameplayActors
         h.Eatable = true;
         h.useDeadobj = true;
         h.Deadsfx = Sounds.Scream();
-        root.AddComponent<SwimPose>();
+        var swim = root.AddComponent<SwimPose>();
+        // Swimmers swim as soon as the water is deep enough to float in; the rest wade in until it is over their waist.
+        if (look.Name == "swimmer") swim.SwimFrom = SwimmerFloats;
+        root.AddComponent<SunbathePose>();
         if (template) root.SetActive(false);
         return root;
     }
+
+    /// <summary>How deep the water must be for a swimmer to swim rather than wade.</summary>
+    public const float SwimmerFloats = 0.45f;
 
     /// <summary>An eatable pig: dies where it stands with its squeal.</summary>
     public static GameObject Pig(Scene scene, GameObject remains, GameObject blood, bool template)

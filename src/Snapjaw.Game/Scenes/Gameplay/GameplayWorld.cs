@@ -171,6 +171,7 @@ public sealed class GameplayWorld
         foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
         world.DrawProps(merged, data.Placements, ref seed);
+        world.Towels(scene, scenery, data.Placements);
         MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
         return world;
     }
@@ -179,8 +180,21 @@ public sealed class GameplayWorld
     public void AddProps(Scene scene, GameObject parent, Mesh merged, IEnumerable<Placement> placements, ref int seed)
     {
         DrawProps(merged, placements, ref seed);
+        Towels(scene, parent, placements);
         foreach (var p in placements)
             if (SolidOf(p) is { } b) Solid(scene, parent, b);
+    }
+
+    // Each towel is also a spot where someone standing still lies down to sunbathe.
+    void Towels(Scene scene, GameObject parent, IEnumerable<Placement> placements)
+    {
+        foreach (var p in placements)
+        {
+            if (p.Kind != "towel") continue;
+            var go = scene.CreateObject("Towel", parent);
+            go.Transform.SetPositionAndRotation(new Vector3(p.X, PropBase(p), p.Z), Rotations.Euler(0, p.Yaw, 0));
+            go.AddComponent<TowelSpot>();
+        }
     }
 
     void DrawProps(Mesh merged, IEnumerable<Placement> placements, ref int seed)
