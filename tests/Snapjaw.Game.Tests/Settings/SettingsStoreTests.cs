@@ -127,9 +127,9 @@ public class SettingsStoreTests
         Assert.Equal(1.25f, run.Store.GetFloat(PrefKeys.LookSpeed));
         Assert.Equal("1.25x", run.Object("LookSpeedBarStep/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text);
 
-        // The music volume is full after launch: one more step wraps it to silence.
+        // The music volume is full after launch: a press at the top keeps it full (it never wraps to silence).
         run.Object("MusicBarStep").GetComponent<Snapjaw.Engine.UI.Button>()!.Click();
         run.Frames(1);
-        Assert.Equal(0f, run.Store.GetFloat(PrefKeys.Music));
+        Assert.Equal(1f, run.Store.GetFloat(PrefKeys.Music));
     }
 }

@@ -264,7 +264,7 @@ public static class LivingLevelBuilder
                 var zone = go.AddComponent<SphereCollider>();
                 zone.IsTrigger = true;
                 zone.Radius = 4f;
-                go.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 5f);
+                LivingModels.SailboatSolids(scene, go);
                 var rb = go.AddComponent<Rigidbody>();
                 rb.IsKinematic = true;
                 rb.UseGravity = false;
@@ -308,6 +308,7 @@ public static class LivingLevelBuilder
         var dummy = scene.CreateObject("BoatDummy", root);
         dummy.Transform.SetPositionAndRotation(new Vector3(s.Wreck.X, 0, s.Wreck.Z), Rotations.Euler(0, 30, 0));
         LivingModels.Boat(dummy, 4.5f);
+        LivingModels.SailboatSolids(scene, dummy, 4.5f);
         dummy.SetActive(false);
         var zone = scene.CreateObject("BoatSwapZone", root);
         zone.Transform.Position = new Vector3(s.Zone.X, 0, s.Zone.Z);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
+using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 
 namespace Snapjaw.Game.Scenes.Gameplay.LivingArt;
@@ -13,6 +14,33 @@ public static class LivingModels
     /// <summary>A small sailing boat (bow towards +Z): see <see cref="Boats.Sailboat"/>.</summary>
     public static void Boat(GameObject go, float length = 5f)
         => MeshRenderer.Add(Child(go, "Hull"), Boats.Sailboat(length), Mat("boat", Color.White));
+
+    /// <summary>
+    /// The sailboat's solid shape, as drawn: the hull from under the keel to the deck (on the boat's
+    /// own object), the cabin, the mast and the sail (children), so that neither the camera nor the
+    /// creature goes into any of them.
+    /// </summary>
+    public static void SailboatSolids(Scene scene, GameObject go, float length = 5f)
+    {
+        const float deck = 0.55f, keel = -1.2f;
+        var hull = go.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(length * 0.36f, deck - keel, length * 0.96f);
+        hull.Center = new Vector3(0, (deck + keel) / 2, length * 0.02f);
+        float mastZ = length * 0.05f, top = deck + length * 1.05f, foot = length * 0.4f;
+        Solid(scene, go, "CabinShape", new Vector3(0, deck + 0.28f, -length * 0.16f), new Vector3(length * 0.22f, 0.56f, length * 0.26f));
+        Solid(scene, go, "MastShape", new Vector3(0, (top + deck) / 2, mastZ), new Vector3(0.2f, top - deck, 0.2f));
+        // The sail narrows upwards: a wide box low down, a narrow one over it.
+        float sailFoot = deck + 0.6f, sailMid = (sailFoot + top) / 2;
+        Solid(scene, go, "SailShape", new Vector3(0, (sailFoot + sailMid) / 2, mastZ - foot * 0.45f), new Vector3(0.4f, sailMid - sailFoot, foot * 0.95f));
+        Solid(scene, go, "SailTopShape", new Vector3(0, (sailMid + top) / 2, mastZ - foot * 0.2f), new Vector3(0.4f, top - sailMid, foot * 0.5f));
+    }
+
+    static void Solid(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size)
+    {
+        var part = scene.CreateObject(name, parent);
+        part.Transform.LocalPosition = at;
+        part.AddComponent<BoxCollider>().Size = size;
+    }
 
     /// <summary>A wrecked hull lying tilted in the shallows.</summary>
     public static void Wreck(GameObject go)
