@@ -104,7 +104,7 @@ public sealed class FreeLookCam : Component
         if (full > 1e-3f)
         {
             var dir = line / full;
-            float clear = ClearLength(focus, dir, full);
+            float clear = Roomy(focus, dir, ClearLength(focus, dir, full));
             shown = !placed || clear < shown ? clear : shown + (clear - shown) * (1 - MathF.Exp(-dt / EaseOut));
             pos = ClearLens(focus, dir, MathF.Min(shown, full));
         }
@@ -184,6 +184,28 @@ public sealed class FreeLookCam : Component
             break;
         }
         return length;
+    }
+
+    /// <summary>
+    /// How much room the lens wants round it: a hull, a mast or a cabin nearer than this would fill the
+    /// near side of the picture. The rig steps in for it, but never nearer than <see cref="RoomyFrom"/>
+    /// to the creature (swimming along a hull, the hull stays in the picture).
+    /// </summary>
+    public const float LensRoom = 0.9f, RoomyFrom = 3f;
+
+    /// <summary>The longest length up to <paramref name="length"/> where the lens has its room, else <paramref name="length"/>.</summary>
+    public float Roomy(Vector3 focus, Vector3 dir, float length)
+    {
+        for (float at = length; at >= RoomyFrom; at -= 0.25f)
+            if (!Crowded(focus + dir * at)) return at;
+        return length;
+    }
+
+    bool Crowded(Vector3 at)
+    {
+        foreach (var c in GameObject.Scene.Physics.OverlapSphere(at, LensRoom))
+            if (c is not Snapjaw.Engine.Physics.HeightFieldCollider && !IsTargets(c) && !IsPrey(c)) return true;
+        return false;
     }
 
     /// <summary>How near the creature a person or an animal may stand without pulling the camera in.</summary>

@@ -169,6 +169,7 @@ public sealed class GameplayWorld
             Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
         }
         foreach (var b in world.blocks) Solid(scene, scenery, b);
+        foreach (var p in data.Placements) MooredMast(scene, scenery, p);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
         world.DrawProps(merged, data.Placements, ref seed);
         world.Towels(scene, scenery, data.Placements);
@@ -182,7 +183,19 @@ public sealed class GameplayWorld
         DrawProps(merged, placements, ref seed);
         Towels(scene, parent, placements);
         foreach (var p in placements)
+        {
             if (SolidOf(p) is { } b) Solid(scene, parent, b);
+            MooredMast(scene, parent, p);
+        }
+    }
+
+    // A moored boat's mast stands well over its hull and cabin: solid too, so the camera keeps out of it.
+    static void MooredMast(Scene scene, GameObject parent, Placement p)
+    {
+        if (p.Kind != "moored") return;
+        var turn = Rotations.Euler(0, p.Yaw, 0);
+        var go = Solid(scene, parent, "mooredMast", new Vector3(p.X, 0, p.Z) + Vector3.Transform(new Vector3(0, 2.1f, 0.8f), turn), new Vector3(0.2f, 3.2f, 0.2f));
+        go.Transform.Rotation = turn;
     }
 
     // Each towel is also a spot where someone standing still lies down to sunbathe.
