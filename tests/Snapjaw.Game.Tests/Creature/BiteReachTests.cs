@@ -27,8 +27,9 @@ public class BiteReachTests
     [InlineData(-0.6f, 1.1f, 0f, true)]  // beside the head, behind the mouth
     [InlineData(-1.05f, 1.3f, 0f, true)] // at the right shoulder, level with the front legs
     [InlineData(-1.05f, -1.3f, 0f, true)] // at the left shoulder
+    [InlineData(-0.9f, 1.8f, 0f, true)]  // a step out from the neck
     [InlineData(2.5f, 0f, 0f, false)]    // too far ahead
-    [InlineData(0f, 2.2f, 0f, false)]    // too far off to the side of the jaws
+    [InlineData(0f, 2.4f, 0f, false)]    // too far off to the side of the jaws
     [InlineData(-1.05f, 2.2f, 0f, false)] // a stride out from the shoulder
     [InlineData(-2.4f, 1.3f, 0f, false)] // beside the hind legs
     [InlineData(1.4f, 0f, 2.8f, false)]  // high over the head
@@ -70,6 +71,21 @@ public class BiteReachTests
         Assert.True(Aside() * MathF.Sign(right) > 0.6f, $"the head points {Aside():0.00} to the right");
         run.Seconds(HeadSwing.Hold + HeadSwing.Back + 0.1f);
         Assert.True(MathF.Abs(Aside()) < 0.3f, $"the head still points {Aside():0.00} to the right");
+    }
+
+    // A bite is a short lunge, on the flat and on the bank: the creature neither jumps nor slides away from its prey.
+    [Theory]
+    [InlineData(-64f, -20f)]
+    [InlineData(4f, -6f)]
+    public void ABiteLungesOnlyALittle(float x, float z)
+    {
+        var (run, croc) = OnOpenSand(x, z);
+        var before = croc.Transform.Position;
+        float top = 0;
+        croc.GetComponent<Human_Controller1>()!.AttCK();
+        for (int i = 0; i < 45; i++) { run.Frames(1); top = MathF.Max(top, croc.Transform.Position.Y - before.Y); }
+        Assert.InRange(top, 0.08f, 0.4f);
+        Assert.True((croc.Transform.Position - before).Flat().Length() < 0.3f, $"the creature moved {(croc.Transform.Position - before).Flat().Length():0.00} m");
     }
 
     // On the dunes and in the bay's water before the spawn: the jaws snap, and sand or water flies up at the mouth.

@@ -12,7 +12,12 @@ namespace Snapjaw.Game.Scenes.Gameplay;
 /// <summary>The player's animals, the people and animals of the levels, and what kills leave behind.</summary>
 public static class GameplayActors
 {
-    public const float CreatureMass = 4f;
+    /// <summary>
+    /// Heavy enough that a bite's upward push (100 in every frame of the bite) is a short lunge of
+    /// some 0.2 m, not a jump of over a metre that carried the creature past its prey and let it slide
+    /// back down a bank.
+    /// </summary>
+    public const float CreatureMass = 5.3f;
     /// <summary>The creature's child shown while the power attack runs.</summary>
     public const string PowerAura = "PowerAura";
     public const float EatTime = 2.5f;

@@ -41,7 +41,7 @@ public class DamageGiver : Component
     /// beside the hind legs is not. The swing is drawn (<see cref="HeadSwing"/>), so the bite takes what
     /// the player sees the jaws reach.
     /// </summary>
-    public const float SwingMax = 90f, SideReach = 0.6f;
+    public const float SwingMax = 90f, SideReach = 0.8f;
     const float SwingStep = 7.5f;
 
     /// <summary>The neck the head swings about (the model's head joint); without one the head does not swing.</summary>
