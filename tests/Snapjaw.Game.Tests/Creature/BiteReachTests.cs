@@ -88,6 +88,26 @@ public class BiteReachTests
         Assert.True((croc.Transform.Position - before).Flat().Length() < 0.3f, $"the creature moved {(croc.Transform.Position - before).Flat().Length():0.00} m");
     }
 
+    // Up the jungle river's bank from the spawn, a bite's lunge lands the creature on the slope: it stays
+    // there rather than sliding back down into the river.
+    [Fact]
+    public void AfterALungeOnABankTheCreatureStaysPut()
+    {
+        var run = new LevelRun(GameplayScenes.DataFor(1)).Begin().Seconds(1f);
+        var croc = run.Director.Player!;
+        // Halfway up the bank south of the spawn, facing up it.
+        var at = new Vector3(0, GameplayWorld.HeightAt(0, -5.6f) + 0.05f, -5.6f);
+        croc.Transform.SetPositionAndRotation(at, Rotations.Euler(0, 180, 0));
+        croc.GetComponent<Rigidbody>()!.MovePosition(at);
+        run.Seconds(1f);
+        var landed = croc.Transform.Position;
+        Assert.True(landed.Y > 0.3f, $"the creature is not up the bank ({landed})");
+        croc.GetComponent<Human_Controller1>()!.AttCK();
+        run.Seconds(4f);
+        float slid = (croc.Transform.Position - landed).Flat().Length();
+        Assert.True(slid < 0.3f, $"it slid {slid:0.00} m down the bank");
+    }
+
     // On the dunes and in the bay's water before the spawn: the jaws snap, and sand or water flies up at the mouth.
     [Theory]
     [InlineData(-64f, -20f, "MissDust")]

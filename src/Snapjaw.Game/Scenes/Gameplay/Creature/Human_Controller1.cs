@@ -117,6 +117,13 @@ public class Human_Controller1 : Component
 
     protected override void OnPhysicsStep()
     {
+        // The creature's feet grip: landing from a bite's lunge on a bank, it stays put instead of
+        // sliding back into the water (the body has no friction to speak of). It falls and floats as ever.
+        if (rb != null && !rb.IsKinematic)
+        {
+            var v = rb.Velocity;
+            if (v.X != 0 || v.Z != 0) rb.Velocity = new Vector3(0, v.Y, 0);
+        }
         if (stopwalk) return;
         stepStart = Transform.Position;
         float vertical = Input.GetVirtualAxis("Vertical");
