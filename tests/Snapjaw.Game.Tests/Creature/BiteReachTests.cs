@@ -43,6 +43,10 @@ public class BiteReachTests
         person.Transform.Position = at;
         run.Frames(1);
         Assert.True(person.IsAlive, "the contact alone killed the person: the case sits too close");
+        // The HUD says beforehand whether the bite will land: rings round the prey and round BITE.
+        var cue = run.Scene.FindFirst<BiteCue>()!;
+        Assert.Equal(taken, cue.InReach == person.GameObject);
+        Assert.Equal(taken, cue.ButtonRing!.ActiveSelf && cue.PreyRing!.GameObject.ActiveSelf);
 
         croc.GetComponent<Human_Controller1>()!.AttCK();
         run.Frames(1);

@@ -75,6 +75,7 @@ public class DamageGiver : Component
     {
         var prey = InBiteReach(out float swing);
         GetComponent<HeadSwing>()?.Snap(prey != null ? swing : 0f);
+        Log.Info(prey != null ? $"bite: took {prey.Name}, head swung {swing:0}°" : "bite: missed; nearest " + NearestInFront());
         if (prey != null) Touched(prey);
         else if (EatPosition != null)
         {
@@ -121,7 +122,7 @@ public class DamageGiver : Component
             if (!h.IsAlive || !(go.CompareTag("Human") || go.CompareTag("Animal") || go.CompareTag("AnimalAI"))) continue;
             var body = go.GetComponent<CapsuleCollider>();
             if (body is { Enabled: false }) continue;
-            var at = go.Transform.Position;
+            var at = BodyPoint(go);
             float rise = at.Y - mouth.Y;
             if (rise > BiteRise || rise < -BiteDrop) continue;
             // Straight ahead first, then ever wider either side: the smallest swing that reaches wins.
@@ -138,6 +139,40 @@ public class DamageGiver : Component
             }
         }
         return best;
+    }
+
+    // For the log: where the nearest living person or animal was when a bite missed, seen from the mouth.
+    string NearestInFront()
+    {
+        if (EatPosition == null) return "(no mouth)";
+        var mouth = EatPosition.Position;
+        string best = "nobody";
+        float bestD = float.MaxValue;
+        foreach (var h in GameObject.Scene.FindAll<HealthManager>())
+        {
+            if (!h.IsAlive) continue;
+            var to = BodyPoint(h.GameObject) - mouth;
+            float d = to.Flat().Length();
+            if (d >= bestD) continue;
+            bestD = d;
+            best = $"{h.GameObject.Name} {Vector3.Dot(to, Transform.Forward):0.00} ahead, {Vector3.Dot(to, Transform.Right):0.00} right, {to.Y:0.00} up";
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Where the bite aims at a thing: its feet, for someone standing; for someone lying down (swimming
+    /// at the surface of deep water, sunbathing) the middle of the body as drawn, between the hips and
+    /// the head, at the height of the hips.
+    /// </summary>
+    public static Vector3 BodyPoint(GameObject go)
+    {
+        var root = go.Transform.Position;
+        bool lying = go.GetComponent<Civilians.SwimPose>() is { Swimming: true } || go.GetComponent<Civilians.SunbathePose>() is { Lying: true };
+        if (!lying || go.Transform.Find("hips") is not { } hips) return root;
+        var head = hips.Find("torso/head");
+        var mid = head != null ? (hips.Position + head.Position) / 2 : hips.Position;
+        return new Vector3(mid.X, hips.Position.Y, mid.Z);
     }
 
     // How far the body lies past the snout (its surface, at least 0), or -1 when the jaws swung by

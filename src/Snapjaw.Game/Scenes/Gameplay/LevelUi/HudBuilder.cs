@@ -159,6 +159,20 @@ static class HudBuilder
         var attack = LevelUiKit.RoundButton(control, "AttackButton", "BITE", UiKit.BottomRight, new Vector2(-m, -m), 150, primary: true, textSize: 30);
         attack.Bind(ui, nameof(Manual_UI.Attack));
         attack.Shortcut = Key.Space;
+        // Bright rings while a bite would land: round the button and round the prey.
+        var cue = control.AddComponent<BiteCue>();
+        var reachRing = UiKit.Node(attack.GameObject, "InReach", UiKit.Center, Vector2.Zero, new Vector2(174, 174));
+        var reachLook = reachRing.AddComponent<Image>();
+        reachLook.Color = Color.Clear;
+        reachLook.Border = Palette.Text;
+        reachLook.BorderWidth = 6f;
+        reachLook.Roundness = 87f;
+        reachRing.SetActive(false);
+        cue.ButtonRing = reachRing;
+        var preyRing = UiKit.Picture(control, "PreyInReach", UiKit.TopLeft, Vector2.Zero, new Vector2(60, 60), Palette.Text);
+        preyRing.Texture = SensePictures.Ring;
+        preyRing.GameObject.SetActive(false);
+        cue.PreyRing = preyRing;
         ui.PlayerControl = control;
 
         foreach (var go in new[] { health, coins, clock, targets, map, pause.GameObject, info.GameObject, powerups, control })
