@@ -7,6 +7,7 @@ switch (args.FirstOrDefault())
     case "frames": return Probes.Frames(args.Skip(1).ToArray());
     case "allocs": return Probes.Allocs(args.Skip(1).ToArray());
     case "paths": return Probes.Paths();
+    case "skinning": return SkinningProbe.Run(args.Skip(1).ToArray());
     case "memory": return Probes.SceneLoads(args.Skip(1).ToArray());
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

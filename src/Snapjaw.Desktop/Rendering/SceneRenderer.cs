@@ -64,6 +64,10 @@ sealed unsafe class SceneRenderer : IDisposable
         if (cam == null) return;
 
         var camPos = cam.Transform.Position;
+        camAhead = cam.Transform.Forward;
+        // Half the view's diagonal angle, with a margin for the camera turning before the next pose.
+        float halfDiagonal = MathF.Atan(MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * MathF.Sqrt(1 + screen.X * screen.X / MathF.Max(1, screen.Y * screen.Y)));
+        viewCos = MathF.Cos(MathF.Min(halfDiagonal + 0.15f, MathF.PI / 2));
         Collect(rt, camPos);
 
         var rlCam = new Camera3D
@@ -97,8 +101,12 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    Vector3 camAhead;
+    float viewCos;
+
     void Collect(Runtime rt, Vector3 camPos)
     {
+        int skinIndex = 0;
         foreach (var list in groups.Values) list.Clear();
         groupOrder.Clear();
         transparent.Clear();
@@ -113,9 +121,9 @@ sealed unsafe class SceneRenderer : IDisposable
                 if (!r.IsDrawn) continue;
                 if (r.HasSkin && r.RootJoint is { } root)
                 {
-                    // Posed on the CPU for the level of detail the camera's distance picks.
+                    // Posed on the CPU for the level of detail the camera's distance picks, less often far off or out of view.
                     var world = root.LocalToWorld;
-                    Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
+                    Add(r.PoseFor(camPos, camAhead, viewCos, frames + skinIndex++), r.SlotMaterial(0), world, r, camPos);
                 }
                 for (int i = 0; i < r.PartCount; i++)
                 {
