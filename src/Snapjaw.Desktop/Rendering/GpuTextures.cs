@@ -30,7 +30,10 @@ sealed unsafe class GpuTextures : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(tex, t.Filter == Snapjaw.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        // Tiling pictures (ground) are seen far off at a slant: mipmaps keep them from shimmering.
+        bool mip = t.Repeat && t.Filter == Snapjaw.Engine.Rendering.TextureFilter.Bilinear && t.Width >= 64 && t.Height >= 64;
+        if (mip) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, t.Filter == Snapjaw.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : mip ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         cache[t] = (t.Version, tex);
         return tex;

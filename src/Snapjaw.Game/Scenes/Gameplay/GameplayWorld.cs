@@ -36,6 +36,9 @@ public sealed class GameplayWorld
     /// <summary>Ground colour in the scene being built.</summary>
     public static Color GroundColor(float h, float x, float z) => (current?.Terrain ?? Bay).GroundColor(h, x, z);
 
+    /// <summary>What the ground is made of in the scene being built.</summary>
+    public static GroundSurface SurfaceAt(float h, float x, float z) => (current?.Terrain ?? Bay).SurfaceAt(h, x, z);
+
     /// <summary>The bay's shore line.</summary>
     public static float ShoreZ(float x) => BayTerrain.ShoreZ(x);
 
@@ -113,11 +116,14 @@ public sealed class GameplayWorld
             for (int c = 0; c < Cols; c++)
                 heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
         var ground = scene.CreateObject("Ground");
-        MeshRenderer.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), new Material("ground", Color.White));
+        GroundLook.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), terrain.SurfaceAt);
         var field = ground.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = Cell;
         field.Origin = GroundOrigin;
+
+        if (terrain.Shore is { } shore)
+            MeshRenderer.Add(scene.CreateObject("Shore", ground), ShoreBlend.For(terrain, shore, env.WaveHeight), new Material("shore", Color.White) { Transparent = true });
 
         foreach (var (centre, size) in terrain.WaterZones) Zone(scene, "Water", centre, size);
         foreach (var (centre, size) in terrain.BeachZones) Zone(scene, "Beach", centre, size);
@@ -150,6 +156,7 @@ public sealed class GameplayWorld
         foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
         world.DrawProps(merged, data.Placements, ref seed);
+        merged.Append(Clutter.For(world), Matrix4x4.Identity);
         MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
         return world;
     }

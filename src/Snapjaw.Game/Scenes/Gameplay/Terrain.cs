@@ -48,6 +48,26 @@ public abstract class Terrain
     /// <summary>Ground colour for a height at a place.</summary>
     public abstract Color GroundColor(float h, float x, float z);
 
+    /// <summary>What the ground is made of at a height and place (which picture it is drawn with).</summary>
+    public abstract GroundSurface SurfaceAt(float h, float x, float z);
+
+    /// <summary>
+    /// How wet the ground is near the water, 1 at the water line fading to 0 by <paramref name="reach"/>
+    /// above it, along an uneven edge, as where the last waves ran up and soaked in.
+    /// </summary>
+    protected static float Wetness(float h, float x, float z, float reach)
+    {
+        float edge = reach * (0.75f + 0.5f * Textures.ValueNoise(x * 0.35f, z * 0.35f, 4096, 7));
+        float t = Math.Clamp(1f - h / edge, 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>How the ground looks where it meets the water, or null for no band.</summary>
+    public virtual ShoreBlend.Look? Shore => null;
+
+    /// <summary>The small things scattered over this ground (see <see cref="Gameplay.Clutter"/>).</summary>
+    public virtual ClutterRule[] Clutter => Array.Empty<ClutterRule>();
+
     /// <summary>Drawn details that belong to the land itself (nothing solid); none by default.</summary>
     public virtual Mesh? Dressing() => null;
 
@@ -88,8 +108,28 @@ public sealed class BayTerrain : Terrain
     }
 
     public override Color GroundColor(float h, float x, float z)
-        => h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
-         : h > 0.15f ? ArtColors.Sand : Color.Lerp(ArtColors.WetSand, ArtColors.Sand, Math.Clamp((h + 0.6f) / 0.75f, 0, 1));
+    {
+        if (h > 1.6f) return h > 2.2f ? ArtColors.Grass : Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f);
+        // Dry sand darkens into wet sand along the water's edge, and deeper still under the water.
+        var c = Color.Lerp(ArtColors.Sand, ArtColors.WetSand, Wetness(h, x, z, 0.45f));
+        return h < 0 ? Color.Lerp(c, UnderWater, Math.Clamp(-h / 0.6f, 0, 1)) : c;
+    }
+
+    static readonly Color UnderWater = Color.FromHex("#B49A68");
+
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > 1.9f ? GroundSurface.Grass : GroundSurface.Sand;
+
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#A88A58"), 0.7f, Color.FromHex("#FFFBEF"));
+
+    // Shells and pebbles washed up along the wet sand, tufts on the grass and the edge of the dunes.
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Shell, 0.05f, 1.3f, 0.035f, 1.6f, 2.4f),
+        new(ClutterMeshes.Conch, 0.05f, 1.0f, 0.015f, 1.6f, 2.4f),
+        new(ClutterMeshes.Pebble, -0.3f, 1.4f, 0.03f, 0.6f, 1.6f),
+        new(ClutterMeshes.Tuft, 1.95f, 99f, 0.14f, 0.8f, 1.5f),
+        new(ClutterMeshes.Tuft, 1.45f, 1.95f, 0.05f, 0.6f, 1.1f),
+    };
 }
 
 /// <summary>The jungle river: a broad, slow river running west to east, muddy banks rising to forest on both sides.</summary>
@@ -135,10 +175,23 @@ public sealed class RiverTerrain : Terrain
         var mud = Color.FromHex("#7A5C3A");
         var moss = Color.FromHex("#4E7A32");
         var forest = Color.FromHex("#35602A");
-        return h < 0.1f ? Color.Lerp(Color.FromHex("#5A4630"), mud, Math.Clamp((h + 0.6f) / 0.7f, 0, 1))
-             : h < 0.9f ? Color.Lerp(mud, moss, (h - 0.1f) / 0.8f)
-             : Color.Lerp(moss, forest, Math.Clamp((h - 0.9f) / 1.2f, 0, 1));
+        var wet = Color.FromHex("#5A4630");
+        var c = h < 0.9f ? Color.Lerp(mud, moss, Math.Clamp((h - 0.1f) / 0.8f, 0, 1))
+              : Color.Lerp(moss, forest, Math.Clamp((h - 0.9f) / 1.2f, 0, 1));
+        return Color.Lerp(c, wet, Wetness(h, x, z, 0.35f));
     }
+
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > 0.75f ? GroundSurface.Grass : h > -0.1f ? GroundSurface.Mud : GroundSurface.Sand;
+
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#3E3020"), 0.45f, Color.FromHex("#B8A888"));
+
+    // Reeds along both banks and out into the shallows, stones on the mud, grass on the banks above.
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Reeds, -0.35f, 0.4f, 0.24f, 0.7f, 1.3f),
+        new(ClutterMeshes.Pebble, 0.1f, 0.75f, 0.05f, 0.7f, 1.8f),
+        new(ClutterMeshes.Tuft, 0.8f, 99f, 0.16f, 0.9f, 1.7f),
+    };
 }
 
 /// <summary>The harbour at dusk: a paved quay along the south, a ramp down into a calm basin to the north.</summary>
@@ -191,9 +244,19 @@ public sealed class HarbourTerrain : Terrain
         var stone = Color.FromHex("#8C8A8E");
         var slab = Color.FromHex("#77757C");
         var weed = Color.FromHex("#3E4A3A");
-        if (h < QuayHeight - 0.2f) return Color.Lerp(weed, stone, Math.Clamp((h + 0.6f) / 2f, 0, 1));
-        // Paving slabs in a grid.
-        bool alt = ((int)MathF.Floor(x / 4f) + (int)MathF.Floor(z / 4f)) % 2 == 0;
-        return alt ? stone : slab;
+        if (h < QuayHeight - 0.2f) return Color.Lerp(Color.Lerp(weed, stone, Math.Clamp((h + 0.6f) / 2f, 0, 1)), weed, Wetness(h, x, z, 0.5f));
+        // The slabs are in the paving picture; large patches of older, darker stone break up the quay.
+        return Color.Lerp(stone, slab, Textures.ValueNoise(x * 0.08f, z * 0.08f, 4096, 9));
     }
+
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h >= QuayHeight - 0.2f ? GroundSurface.Stone : h > -0.1f ? GroundSurface.Mud : GroundSurface.Sand;
+
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#2E3430"), 0.6f, Color.FromHex("#C8C4B8"));
+
+    // Weed on the wet slipway, stacks of fish crates along the sheds' walls (the chance a spot has one).
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Weed, -0.5f, QuayHeight - 0.35f, 0.12f, 0.8f, 1.6f),
+        new(ClutterMeshes.Crate, 0, 0, 0.55f, ByWalls: true),
+    };
 }

@@ -93,7 +93,7 @@ public static class LivingLevelBuilder
                 heights[r, c] = GameplayWorld.HeightAt(x0 + c * cell, z0 + r * cell);
         var origin = new Vector3(x0, 0, z0);
         var go = scene.CreateObject("Outskirts" + name);
-        MeshRenderer.Add(go, Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), new Material("ground", Color.White));
+        GroundLook.Add(go, Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), GameplayWorld.SurfaceAt);
         var field = go.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = cell;
