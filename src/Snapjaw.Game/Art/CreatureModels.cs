@@ -67,7 +67,7 @@ public static class CreatureModels
     public static WaterSplashes AddSplashes(Scene scene, GameObject root)
     {
         var fx = root.AddComponent<WaterSplashes>();
-        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.3f);
+        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.6f);
         fx.Dust = Enumerable.Range(0, 3).Select(_ => Effects.Dust(scene, root, ArtColors.Sand)).ToArray();
         return fx;
     }

@@ -18,14 +18,23 @@ public static class GroundLook
     /// <summary>Seams lower than this (near or under the water) stay hard: a see-through seam would be drawn over the water.</summary>
     const float DrySeam = 0.2f;
 
-    readonly record struct Part(GroundSurface Surface, Mesh Mesh, bool Fringe);
+    sealed record Part(GroundSurface Surface, Mesh Mesh, bool Fringe);
 
     static readonly ConditionalWeakTable<Mesh, Part[]> Parted = new();
 
     /// <summary>Draws <paramref name="ground"/> on <paramref name="go"/> (the largest surface) and children of it (the others and the seams).</summary>
     public static void Add(GameObject go, Mesh ground, Func<float, float, float, GroundSurface> surfaceAt)
+        => Add(go, Parted.GetValue(ground, g => Split(g, surfaceAt)));
+
+    /// <summary>
+    /// The same for a ground that is a pure function of <paramref name="kind"/> (a terrain and a
+    /// patch of it): made and parted the first time a process asks, then shared.
+    /// </summary>
+    public static void Add(GameObject go, string kind, Func<Mesh> ground, Func<float, float, float, GroundSurface> surfaceAt)
+        => Add(go, ModelCache.Kept("ground " + kind, () => Split(ground(), surfaceAt)));
+
+    static void Add(GameObject go, Part[] parts)
     {
-        var parts = Parted.GetValue(ground, g => Split(g, surfaceAt));
         for (int i = 0; i < parts.Length; i++)
         {
             var (surface, mesh, fringe) = parts[i];

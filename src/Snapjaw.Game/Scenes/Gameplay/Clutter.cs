@@ -21,7 +21,12 @@ public static class Clutter
 {
     const float Step = 1.25f;
 
-    public static Mesh For(GameplayWorld world)
+    // Scattered once for each world's data (the same for every level and load of it); read-only once made.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, Mesh> Made = new();
+
+    public static Mesh For(GameplayWorld world, WorldData data) => Made.GetValue(data, _ => Scatter(world));
+
+    static Mesh Scatter(GameplayWorld world)
     {
         var rules = world.Terrain.Clutter;
         var m = new Mesh("clutter");

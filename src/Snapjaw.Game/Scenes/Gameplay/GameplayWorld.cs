@@ -36,6 +36,9 @@ public sealed class GameplayWorld
     /// <summary>Ground colour in the scene being built.</summary>
     public static Color GroundColor(float h, float x, float z) => (current?.Terrain ?? Bay).GroundColor(h, x, z);
 
+    /// <summary>The terrain of the scene being built.</summary>
+    public static string TerrainName => (current?.Terrain ?? Bay).Name;
+
     /// <summary>What the ground is made of in the scene being built.</summary>
     public static GroundSurface SurfaceAt(float h, float x, float z) => (current?.Terrain ?? Bay).SurfaceAt(h, x, z);
 
@@ -116,7 +119,7 @@ public sealed class GameplayWorld
             for (int c = 0; c < Cols; c++)
                 heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
         var ground = scene.CreateObject("Ground");
-        GroundLook.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), terrain.SurfaceAt);
+        GroundLook.Add(ground, terrain.Name, () => Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), terrain.SurfaceAt);
         var field = ground.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = Cell;
@@ -156,7 +159,7 @@ public sealed class GameplayWorld
         foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
         world.DrawProps(merged, data.Placements, ref seed);
-        merged.Append(Clutter.For(world), Matrix4x4.Identity);
+        merged.Append(Clutter.For(world, data), Matrix4x4.Identity);
         MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
         return world;
     }

@@ -30,10 +30,21 @@ public static class ShoreBlend
         var m = new Mesh("shore");
         var index = new int[n * n];
         Array.Fill(index, -1);
+        // Heights only where the band may be: blocks of 4 × 4 cells whose corners lie far from it are skipped.
         var heights = new float[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-                heights[j * n + i] = terrain.HeightAt(-e + i * Step, -e + j * Step);
+        Array.Fill(heights, float.NaN);
+        const int block = 4;
+        for (int bj = 0; bj < n - 1; bj += block)
+            for (int bi = 0; bi < n - 1; bi += block)
+            {
+                int i1 = Math.Min(bi + block, n - 1), j1 = Math.Min(bj + block, n - 1);
+                float a = terrain.HeightAt(-e + bi * Step, -e + bj * Step), b = terrain.HeightAt(-e + i1 * Step, -e + bj * Step);
+                float c = terrain.HeightAt(-e + bi * Step, -e + j1 * Step), d = terrain.HeightAt(-e + i1 * Step, -e + j1 * Step);
+                if (MathF.Max(MathF.Max(a, b), MathF.Max(c, d)) < bottom - 0.5f || MathF.Min(MathF.Min(a, b), MathF.Min(c, d)) > top + 0.5f) continue;
+                for (int j = bj; j <= j1; j++)
+                    for (int i = bi; i <= i1; i++)
+                        if (float.IsNaN(heights[j * n + i])) heights[j * n + i] = terrain.HeightAt(-e + i * Step, -e + j * Step);
+            }
 
         int Vertex(int i, int j)
         {
@@ -59,6 +70,7 @@ public static class ShoreBlend
             for (int i = 0; i < n - 1; i++)
             {
                 float a = heights[j * n + i], b = heights[j * n + i + 1], c = heights[(j + 1) * n + i], d = heights[(j + 1) * n + i + 1];
+                if (float.IsNaN(a + b + c + d)) continue;
                 float lo = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
                 // Only cells wholly above the waves and not above the band.
                 if (lo < bottom || lo > top) continue;

@@ -93,7 +93,8 @@ public static class LivingLevelBuilder
                 heights[r, c] = GameplayWorld.HeightAt(x0 + c * cell, z0 + r * cell);
         var origin = new Vector3(x0, 0, z0);
         var go = scene.CreateObject("Outskirts" + name);
-        GroundLook.Add(go, Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), GameplayWorld.SurfaceAt);
+        var terrain = GameplayWorld.TerrainName;
+        GroundLook.Add(go, $"{terrain} outskirts {name}", () => Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), GameplayWorld.SurfaceAt);
         var field = go.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = cell;
@@ -145,16 +146,20 @@ public static class LivingLevelBuilder
         director.BoostAttackTime = BoostAttackTime;
         director.invisibilityTime = InvisibilityTime;
         director.InvisibleMat ??= LivingModels.Invisible();
-        director.ParticleEffect ??= Effect(scene, "PowerBurst", LivingColors.Burst, null);
+        director.ParticleEffect ??= Effect(scene, "PowerBurst", LivingColors.PowerBurst, null, upright: true);
         director.soundsfx ??= LivingSounds.PowerUp();
         director.AS ??= director.GameObject.GetComponent<AudioSource>() ?? director.GameObject.AddComponent<AudioSource>();
     }
 
-    static GameObject Effect(Scene scene, string name, Color color, AudioClip? sound)
+    // A power-up's burst is made at the creature's feet, turned on its side: stood upright and lifted to ring its body.
+    static GameObject Effect(Scene scene, string name, Color color, AudioClip? sound, bool upright = false)
     {
         var t = scene.CreateTemplate(name);
-        LivingModels.Sparks(t, color, 12);
-        t.AddComponent<Burst>();
+        LivingModels.PowerBurst(t, color);
+        var burst = t.AddComponent<Burst>();
+        burst.Grow = 3.2f;
+        burst.Upright = upright;
+        burst.Lift = upright ? 0.8f : 0f;
         if (sound != null)
         {
             var src = t.AddComponent<AudioSource>();

@@ -193,6 +193,27 @@ public static class LivingModels
         MeshRenderer.Add(go, m, new Material("sparks", color) { Unlit = true, Emission = color });
     }
 
+    /// <summary>
+    /// A pick-up or power-up burst under <paramref name="go"/>, big enough to read from the chase
+    /// camera: a wide ring of stars round the creature, a smaller ring higher up, and a flash on the
+    /// ground that spreads and fades.
+    /// </summary>
+    public static void PowerBurst(GameObject go, Color color)
+    {
+        Sparks(go, color, 16);
+        var upper = Child(go, "Upper");
+        upper.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        upper.Transform.LocalScale = new Vector3(0.6f);
+        Sparks(upper, Color.Lerp(color, Color.White, 0.5f), 10);
+        var flash = Child(go, "Flash");
+        // The whole burst swells to about three times its size and stands 0.8 up: the flash ends near the ground.
+        flash.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
+        MeshRenderer.Add(flash, Effects.FoamRing, new Material("burst flash", color.WithAlpha(0.8f)) { Transparent = true, Unlit = true });
+        var spread = flash.AddComponent<Ripple>();
+        spread.Grow = 0.8f;
+        spread.Life = 0.9f;
+    }
+
     public static Material Invisible() => new("invisible", LivingColors.Ghost) { Transparent = true };
 
     static GameObject Child(GameObject parent, string name) => parent.Scene.CreateObject(name, parent);
