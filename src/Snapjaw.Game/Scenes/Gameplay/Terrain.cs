@@ -249,7 +249,8 @@ public sealed class HarbourTerrain : Terrain
         return Color.Lerp(stone, slab, Textures.ValueNoise(x * 0.08f, z * 0.08f, 4096, 9));
     }
 
-    public override GroundSurface SurfaceAt(float h, float x, float z) => h >= QuayHeight - 0.2f ? GroundSurface.Stone : h > -0.1f ? GroundSurface.Mud : GroundSurface.Sand;
+    // The slipway is paved like the quay, green with weed where the tide reaches.
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > -0.1f ? GroundSurface.Stone : GroundSurface.Sand;
 
     public override ShoreBlend.Look? Shore => new(Color.FromHex("#2E3430"), 0.6f, Color.FromHex("#C8C4B8"));
 

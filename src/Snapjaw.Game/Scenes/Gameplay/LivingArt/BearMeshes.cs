@@ -66,11 +66,11 @@ public static class BearMeshes
         if (!d.Face) return b.Build();
         foreach (var side in new[] { 1f, -1f })
         {
-            var eye = new Vector3(side * 0.14f, 1.505f, 1.32f);
-            b.Add(Loft.Ball(new Vector3(0.045f), 8, 5), Matrix4x4.CreateTranslation(eye), Head, EyeColour, SkinAtlas.At(Plain));
-            b.Add(Loft.Ball(new Vector3(0.012f), 5, 3), Matrix4x4.CreateTranslation(eye + new Vector3(side * 0.014f, 0.02f, 0.034f)), Head, Color.White, SkinAtlas.At(Plain));
+            var eye = new Vector3(side * 0.145f, 1.515f, 1.345f);
+            b.Add(Loft.Ball(new Vector3(0.05f), 8, 5), Matrix4x4.CreateTranslation(eye), Head, EyeColour, SkinAtlas.At(Plain));
+            b.Add(Loft.Ball(new Vector3(0.012f), 5, 3), Matrix4x4.CreateTranslation(eye + new Vector3(side * 0.016f, 0.022f, 0.04f)), Head, Color.White, SkinAtlas.At(Plain));
             // A pale brow over each eye gives the face its frown.
-            b.Add(Loft.Ball(new Vector3(0.07f, 0.03f, 0.045f), 8, 4), Matrix4x4.CreateRotationZ(side * 0.35f) * Matrix4x4.CreateTranslation(eye + new Vector3(side * 0.01f, 0.05f, -0.01f)), Head,
+            b.Add(Loft.Ball(new Vector3(0.07f, 0.03f, 0.045f), 8, 4), Matrix4x4.CreateRotationZ(side * 0.35f) * Matrix4x4.CreateTranslation(eye + new Vector3(side * 0.01f, 0.06f, -0.03f)), Head,
                 Color.Lerp(Fur, Tip, 0.5f), FurUv(0.3f, 0.1f, 0.2f));
         }
         return b.Build();
@@ -141,12 +141,14 @@ public static class BearMeshes
             {
                 if (y >= furRows) { t.SetPixel(x, y, Color.White); continue; }
                 float u = x / (float)size, v = y / (float)furRows;
-                // Short strands, narrow across and a little longer along, bent by a slow wave; a
-                // few lighter tips; darker clumps between locks.
-                float bend = Textures.ValueNoise(u * 8, v * 6, 8, 30) * 3f;
-                float strand = Textures.ValueNoise(u * 128 + bend, v * 30, 128, 31) * 0.65f + Textures.ValueNoise(u * 64 + bend, v * 16, 64, 32) * 0.35f;
+                // Short strands, narrow across and a little longer along, bent by a slow wave; locks of
+                // them lit at the tip and dark at the root, in clumps.
+                float bend = Textures.ValueNoise(u * 8, v * 6, 8, 30) * 2f;
+                float strand = Textures.ValueNoise(u * 128 + bend, v * 64, 128, 31) * 0.6f + Textures.ValueNoise(u * 64 + bend, v * 36, 64, 32) * 0.4f;
+                float lockAlong = v * 22 + Textures.ValueNoise(u * 24, v * 3, 24, 34) * 2f;
+                float tip = lockAlong - MathF.Floor(lockAlong);
                 float clump = Textures.ValueNoise(u * 16 + bend, v * 10, 16, 33);
-                float k = 0.58f + 0.42f * Math.Clamp((strand - 0.5f) * 1.8f + (clump - 0.5f) * 0.7f + 0.55f, 0, 1);
+                float k = 0.56f + 0.44f * Math.Clamp((strand - 0.5f) * 2.2f + (clump - 0.5f) * 0.6f + 0.25f + 0.35f * tip, 0, 1);
                 t.SetPixel(x, y, new Color(k, k * 0.96f, k * 0.92f));
             }
         t.MarkChanged();
