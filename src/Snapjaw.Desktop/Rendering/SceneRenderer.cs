@@ -55,11 +55,14 @@ sealed unsafe class SceneRenderer : IDisposable
     public int CachedMeshes => meshes.Count;
 
     /// <summary>Draws the world (not the interface) into the current frame.</summary>
-    public void Draw(Runtime rt, Vector2 screen, float time)
+    public void Draw(Runtime rt, Vector2 screen, float time) => Draw(rt, null, screen, time);
+
+    /// <summary>Draws one scene (an offstage one, for a picture) through its own camera, or the live scenes when null.</summary>
+    public void Draw(Runtime rt, Scene? only, Vector2 screen, float time)
     {
         DrawCalls = 0;
-        var cam = EngineCamera.Main(rt);
-        var env = rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
+        var cam = only == null ? EngineCamera.Main(rt) : only.FindFirst<EngineCamera>();
+        var env = only?.Environment ?? rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
         DrawSky(env, cam, screen);
         if (cam == null) return;
 
@@ -68,7 +71,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // Half the view's diagonal angle, with a margin for the camera turning before the next pose.
         float halfDiagonal = MathF.Atan(MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * MathF.Sqrt(1 + screen.X * screen.X / MathF.Max(1, screen.Y * screen.Y)));
         viewCos = MathF.Cos(MathF.Min(halfDiagonal + 0.15f, MathF.PI / 2));
-        Collect(rt, camPos);
+        Collect(rt, only, camPos);
 
         var rlCam = new Camera3D
         {
@@ -103,39 +106,43 @@ sealed unsafe class SceneRenderer : IDisposable
 
     Vector3 camAhead;
     float viewCos;
+    int skinIndex;
 
-    void Collect(Runtime rt, Vector3 camPos)
+    void Collect(Runtime rt, Scene? only, Vector3 camPos)
     {
-        int skinIndex = 0;
+        skinIndex = 0;
         foreach (var list in groups.Values) list.Clear();
         groupOrder.Clear();
         transparent.Clear();
-        foreach (var scene in rt.Scenes.LiveScenes)
-        {
-            scene.FindAll(meshRenderers);
-            foreach (var r in meshRenderers)
-                if (r.Mesh != null && r.IsDrawn) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
-            scene.FindAll(skinnedRenderers);
-            foreach (var r in skinnedRenderers)
-            {
-                if (!r.IsDrawn) continue;
-                if (r.HasSkin && r.RootJoint is { } root)
-                {
-                    // Posed on the CPU for the level of detail the camera's distance picks, less often far off or out of view.
-                    var world = root.LocalToWorld;
-                    Add(r.PoseFor(camPos, camAhead, viewCos, frames + skinIndex++), r.SlotMaterial(0), world, r, camPos);
-                }
-                for (int i = 0; i < r.PartCount; i++)
-                {
-                    var p = r.GetPart(i);
-                    if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
-                    Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
-                }
-            }
-        }
+        if (only != null) CollectScene(only, camPos, offstage: true);
+        else foreach (var scene in rt.Scenes.LiveScenes) CollectScene(scene, camPos, offstage: false);
         // Looks that no longer draw are dropped now and then so the table does not grow without end.
         if (groups.Count > 4 * Math.Max(16, groupOrder.Count))
             foreach (var k in groups.Keys.Where(k => groups[k].Count == 0).ToList()) groups.Remove(k);
+    }
+
+    void CollectScene(Scene scene, Vector3 camPos, bool offstage)
+    {
+        scene.FindAll(meshRenderers);
+        foreach (var r in meshRenderers)
+            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn)) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
+        scene.FindAll(skinnedRenderers);
+        foreach (var r in skinnedRenderers)
+        {
+            if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
+            if (r.HasSkin && r.RootJoint is { } root)
+            {
+                // Posed on the CPU for the level of detail the camera's distance picks, less often far off or out of view.
+                var world = root.LocalToWorld;
+                Add(r.PoseFor(camPos, camAhead, viewCos, frames + skinIndex++), r.SlotMaterial(0), world, r, camPos);
+            }
+            for (int i = 0; i < r.PartCount; i++)
+            {
+                var p = r.GetPart(i);
+                if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
+                Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
+            }
+        }
     }
 
     void Add(EngineMesh mesh, EngineMaterial? mat, Matrix4x4 world, Renderer r, Vector3 camPos)

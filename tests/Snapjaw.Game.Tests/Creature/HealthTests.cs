@@ -84,7 +84,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsAreGone()
+    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsStayTheirTenSeconds()
     {
         var run = Playing("tourist", "surfer");
         var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.Cameras.FreeLookCam>()!;
@@ -95,7 +95,8 @@ public class HealthTests
         Assert.True(run.Director.Text!.ActiveSelf);
         run.Targets()[0].AplyDamage(10);
         Assert.False(rig.Following);
-        Assert.False(run.Director.Text.ActiveSelf || run.Director.LeftIndicator!.ActiveSelf);
+        // The hints are not cut short by eating: they keep their 10 s from the start of play.
+        Assert.True(run.Director.Text.ActiveSelf && run.Director.LeftIndicator!.ActiveSelf);
 
         run.Seconds(GameplayActors.EatTime + 0.1f);
         Assert.True(rig.Following);
@@ -103,6 +104,8 @@ public class HealthTests
         var offset = rig.Transform.Position - croc.Position;
         Assert.True(System.Numerics.Vector3.Dot(offset, croc.Forward) < -rig.Distance * 0.9f, $"rig at {offset} from the creature");
         Assert.Equal(0f, System.Numerics.Vector3.Dot(offset, croc.Right), 0.3f);
+        run.Seconds(10f);
+        Assert.False(run.Director.Text.ActiveSelf || run.Director.LeftIndicator.ActiveSelf);
     }
 
     [Fact]
@@ -122,11 +125,14 @@ public class HealthTests
     public void AnAnimalWithoutCloseUpDiesWhereItStandsAtHalfVolume()
     {
         var run = Playing("pig", "tourist");
+        run.Store.SetFloat(PrefKeys.Sounds, 0.8f);
         var pig = run.Targets().Single(t => t.GameObject.CompareTag("Animal"));
         pig.AplyDamage(10);
         Assert.True(pig.GameObject.ActiveSelf);
         Assert.Equal("Death", pig.GetComponentInChildren<Snapjaw.Engine.Animation.AnimationPlayer>()!.Current);
-        Assert.Equal(0.5f, pig.GetComponent<AudioSource>()!.Volume);
+        // Half the "Sounds" level, set before the squeal starts, so the squeal is heard at it.
+        Assert.Equal(0.4f, pig.GetComponent<AudioSource>()!.Volume, 3);
+        Assert.Equal(0.4f, run.Runtime.Audio.OneShots.Single(o => o.Clip == pig.Deadsfx).Volume, 3);
         Assert.DoesNotContain(DamageGiver.instance!.EatPosition!.Children, c => c.GameObject.Name == "AnimalRemains");
         Assert.False(Human_Controller1.instance!.stopwalk);
         Assert.Equal(1, run.Director.Enemies);
