@@ -18,7 +18,7 @@ public static class ClutterMeshes
         Shell => ShellMesh(),
         Conch => ConchMesh(),
         Pebble => PebbleMesh(),
-        Tuft => Blades(5, 0.32f, 0.035f, 0.35f, Color.FromHex("#4E8A34"), Color.FromHex("#A8D070"), 1),
+        Tuft => Blades(4, 0.34f, 0.04f, 0.35f, Color.FromHex("#4E8A34"), Color.FromHex("#A8D070"), 1),
         Reeds => ReedsMesh(),
         Weed => Blades(6, 0.2f, 0.04f, 0.9f, Color.FromHex("#2E3A26"), Color.FromHex("#6E7A44"), 2),
         Crate => CrateMesh(),
@@ -33,21 +33,21 @@ public static class ClutterMeshes
         var pink = Color.FromHex("#E8A898");
         int hinge = m.AddVertex(new Vector3(0, 0.012f, -0.04f), Vector3.UnitY, Vector2.Zero, cream);
         int top = m.AddVertex(new Vector3(0, 0.028f, 0.02f), Vector3.UnitY, Vector2.Zero, cream);
-        const int ribs = 8;
+        const int ribs = 6;
         for (int i = 0; i <= ribs; i++)
         {
             float a = (i / (float)ribs - 0.5f) * 2.4f;
             float r = i % 2 == 0 ? 0.085f : 0.078f;
             m.AddVertex(new Vector3(MathF.Sin(a) * r, 0.004f, -0.04f + MathF.Cos(a) * r), Vector3.UnitY, Vector2.Zero, i % 2 == 0 ? pink : cream);
         }
-        // Both windings, so the fan shows whichever way it lies.
-        void Both(int a, int b, int c) { m.AddTriangle(a, b, c); m.AddTriangle(a, c, b); }
+        // Seen from above only, as it lies on the ground: each triangle wound to face up (as the ground is).
+        void Up(int a, int b, int c) { var n = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]); if (n.Y > 0) m.AddTriangle(a, b, c); else m.AddTriangle(a, c, b); }
         for (int i = 0; i < ribs; i++)
         {
-            Both(top, 2 + i, 2 + i + 1);
-            Both(hinge, top, 2 + i);
+            Up(top, 2 + i, 2 + i + 1);
+            Up(hinge, top, 2 + i);
         }
-        Both(hinge, 2 + ribs, top);
+        Up(hinge, 2 + ribs, top);
         return m;
     }
 
@@ -68,7 +68,7 @@ public static class ClutterMeshes
 
     static Mesh PebbleMesh()
     {
-        var m = Loft.Ball(new Vector3(0.09f, 0.045f, 0.07f), 7, 4, "pebble");
+        var m = Loft.Ball(new Vector3(0.09f, 0.045f, 0.07f), 6, 3, "pebble");
         m.Colors.Clear();
         foreach (var p in m.Positions) m.Colors.Add(Color.Lerp(Color.FromHex("#9A948A"), Color.FromHex("#C8C0B0"), Math.Clamp(p.Y / 0.05f + 0.5f, 0, 1)));
         for (int i = 0; i < m.VertexCount; i++) m.Positions[i] += new Vector3(0, 0.02f, 0);
@@ -109,8 +109,8 @@ public static class ClutterMeshes
         var head = Color.FromHex("#6A4426");
         foreach (var (x, z, h) in new[] { (0.04f, 0.02f, 1.35f), (-0.05f, -0.03f, 1.15f) })
         {
-            m.Append(Primitives.Cylinder(0.008f, h, 4), Matrix4x4.CreateTranslation(x, h / 2, z), stem);
-            m.Append(Loft.Ball(new Vector3(0.028f, 0.028f, 0.09f), 6, 4), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, h - 0.08f, z), head);
+            m.Append(Primitives.Cylinder(0.008f, h, 3), Matrix4x4.CreateTranslation(x, h / 2, z), stem);
+            m.Append(Loft.Ball(new Vector3(0.028f, 0.028f, 0.09f), 5, 3), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, h - 0.08f, z), head);
         }
         return m;
     }

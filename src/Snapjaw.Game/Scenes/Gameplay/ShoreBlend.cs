@@ -7,16 +7,19 @@ namespace Snapjaw.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The band where the ground meets the water: a see-through skin laid over the ground on a grid
-/// finer than the ground's, from just above the waves up the shore, darkest (wet) at the water and
+/// finer than the ground's (a metre against two), from just above the waves up the shore, darkest (wet) at the water and
 /// fading out uphill along an uneven edge, with a pale line of dried foam where the waves last ran
 /// up. It stays above the water's surface, so it never shows through the water.
 /// </summary>
 public static class ShoreBlend
 {
-    /// <summary>How a terrain's shore looks: the wet colour at the water, how high up the ground it reaches, the line's colour.</summary>
-    public readonly record struct Look(Color Wet, float Reach, Color Line);
+    /// <summary>
+    /// How a terrain's shore looks: the wet colour at the water, how high up the ground it reaches,
+    /// the line's colour, and the stretch of shore that has a band (Z of its south end).
+    /// </summary>
+    public readonly record struct Look(Color Wet, float Reach, Color Line, float FromZ = -Terrain.Extent);
 
-    const float Step = 0.5f, Lift = 0.04f;
+    const float Step = 1f, Lift = 0.04f;
 
     /// <summary>The band of <paramref name="terrain"/> above waves of <paramref name="waves"/>; made once a process for each.</summary>
     public static Mesh For(Terrain terrain, Look look, float waves)
@@ -33,13 +36,14 @@ public static class ShoreBlend
         // Heights only where the band may be: blocks of 4 × 4 cells whose corners lie far from it are skipped.
         var heights = new float[n * n];
         Array.Fill(heights, float.NaN);
-        const int block = 4;
+        const int block = 2;
         for (int bj = 0; bj < n - 1; bj += block)
             for (int bi = 0; bi < n - 1; bi += block)
             {
                 int i1 = Math.Min(bi + block, n - 1), j1 = Math.Min(bj + block, n - 1);
                 float a = terrain.HeightAt(-e + bi * Step, -e + bj * Step), b = terrain.HeightAt(-e + i1 * Step, -e + bj * Step);
                 float c = terrain.HeightAt(-e + bi * Step, -e + j1 * Step), d = terrain.HeightAt(-e + i1 * Step, -e + j1 * Step);
+                if (-e + j1 * Step < look.FromZ) continue;
                 if (MathF.Max(MathF.Max(a, b), MathF.Max(c, d)) < bottom - 0.5f || MathF.Min(MathF.Min(a, b), MathF.Min(c, d)) > top + 0.5f) continue;
                 for (int j = bj; j <= j1; j++)
                     for (int i = bi; i <= i1; i++)
@@ -59,7 +63,7 @@ public static class ShoreBlend
             // The foam line wanders a little above the wet edge's lower part.
             float lineAt = bottom + (edge - bottom) * (0.35f + 0.25f * Textures.ValueNoise(x * 0.9f, z * 0.9f, 4096, 12));
             float line = MathF.Max(0, 1f - MathF.Abs(h - lineAt) / 0.05f) * Math.Clamp((Textures.ValueNoise(x * 1.5f, z * 1.5f, 4096, 13) - 0.25f) * 2f, 0, 1);
-            var c = Color.Lerp(look.Wet.WithAlpha(0.6f * wet), look.Line.WithAlpha(0.5f), line * line);
+            var c = Color.Lerp(look.Wet.WithAlpha(0.6f * wet), look.Line.WithAlpha(0.35f), line * line);
             // Normals from the terrain's own slope, so the band is lit like the ground under it.
             float hx = terrain.HeightAt(x + 0.25f, z) - terrain.HeightAt(x - 0.25f, z), hz = terrain.HeightAt(x, z + 0.25f) - terrain.HeightAt(x, z - 0.25f);
             var normal = Vector3.Normalize(new Vector3(-hx / 0.5f, 1f, -hz / 0.5f));

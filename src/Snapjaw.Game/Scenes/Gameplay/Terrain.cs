@@ -127,8 +127,8 @@ public sealed class BayTerrain : Terrain
         new(ClutterMeshes.Shell, 0.05f, 1.3f, 0.035f, 1.6f, 2.4f),
         new(ClutterMeshes.Conch, 0.05f, 1.0f, 0.015f, 1.6f, 2.4f),
         new(ClutterMeshes.Pebble, -0.3f, 1.4f, 0.03f, 0.6f, 1.6f),
-        new(ClutterMeshes.Tuft, 1.95f, 99f, 0.14f, 0.8f, 1.5f),
-        new(ClutterMeshes.Tuft, 1.45f, 1.95f, 0.05f, 0.6f, 1.1f),
+        new(ClutterMeshes.Tuft, 1.95f, 99f, 0.05f, 1f, 1.7f),
+        new(ClutterMeshes.Tuft, 1.45f, 1.95f, 0.03f, 0.6f, 1.1f),
     };
 }
 
@@ -188,9 +188,9 @@ public sealed class RiverTerrain : Terrain
     // Reeds along both banks and out into the shallows, stones on the mud, grass on the banks above.
     public override ClutterRule[] Clutter { get; } =
     {
-        new(ClutterMeshes.Reeds, -0.35f, 0.4f, 0.24f, 0.7f, 1.3f),
+        new(ClutterMeshes.Reeds, -0.35f, 0.4f, 0.1f, 0.8f, 1.4f),
         new(ClutterMeshes.Pebble, 0.1f, 0.75f, 0.05f, 0.7f, 1.8f),
-        new(ClutterMeshes.Tuft, 0.8f, 99f, 0.16f, 0.9f, 1.7f),
+        new(ClutterMeshes.Tuft, 0.8f, 99f, 0.05f, 1.1f, 1.9f),
     };
 }
 
@@ -252,7 +252,8 @@ public sealed class HarbourTerrain : Terrain
     // The slipway is paved like the quay, green with weed where the tide reaches.
     public override GroundSurface SurfaceAt(float h, float x, float z) => h > -0.1f ? GroundSurface.Stone : GroundSurface.Sand;
 
-    public override ShoreBlend.Look? Shore => new(Color.FromHex("#2E3430"), 0.6f, Color.FromHex("#C8C4B8"));
+    // Only the slipway: the far back of the quay, where it sinks, is out of play.
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#2E3430"), 0.6f, Color.FromHex("#C8C4B8"), FromZ: QuayEdge - 4f);
 
     // Weed on the wet slipway, stacks of fish crates along the sheds' walls (the chance a spot has one).
     public override ClutterRule[] Clutter { get; } =
