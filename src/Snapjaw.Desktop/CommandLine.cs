@@ -12,11 +12,11 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--quality low|medium|high] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
-        string? Record = null, string? Replay = null);
+        string? Record = null, string? Replay = null, QualityLevel? Quality = null);
 
     public static int Run(string[] args)
     {
@@ -46,6 +46,8 @@ public static class CommandLine
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);
+            // For this run only (pictures of each tier); the stored setting stays as it was.
+            if (options.Quality is { } quality) rt.App.Display.Quality = quality;
             // Scripted, recorded and headless runs must play the same on every machine, so they never
             // ask the machine's network; only a player's own windowed game does.
             if (!windowed || options.Script != null || options.Record != null) rt.App.ReachabilityProbe = FixedNetwork;
@@ -152,6 +154,7 @@ public static class CommandLine
         string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null;
         int seed = 1;
         float after = 1f;
+        QualityLevel? quality = null;
         error = "";
         options = new Options(false, null, null, 1, null);
         for (int i = 0; i < args.Length; i++)
@@ -184,6 +187,12 @@ public static class CommandLine
                     if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || !float.IsFinite(after))
                     { error = "--after needs a number of seconds"; return false; }
                     break;
+                case "--quality":
+                    var qv = Next();
+                    if (!Enum.TryParse<QualityLevel>(qv, ignoreCase: true, out var ql) || !Enum.IsDefined(ql) || int.TryParse(qv, out _))
+                    { error = "--quality needs low, medium or high"; return false; }
+                    quality = ql;
+                    break;
                 case "--seed":
                     var s = Next();
                     if (s == null || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) { error = "--seed needs a whole number"; return false; }
@@ -196,7 +205,7 @@ public static class CommandLine
         if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
         if (replay != null && (script != null || record != null || window || screenshot != null || scene != null))
         { error = "--replay plays the recording alone: leave out --script, --record, --window, --screenshot and --scene"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, quality);
         return true;
     }
 }

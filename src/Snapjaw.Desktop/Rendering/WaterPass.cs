@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+using Snapjaw.Engine.Rendering;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's water: the surface (see <see cref="WaterShader"/>) over a grid that is fine
+/// over the playing area and coarse towards the horizon, then the marks moving things leave on it.
+/// The fixed scenery's height seen from above is drawn into a map whenever the scenery changes,
+/// so the surface knows how deep the floor is under every point.
+/// </summary>
+sealed unsafe class WaterPass : IDisposable
+{
+    /// <summary>Half-width of the fine part of the grid, and its cell size, in metres.</summary>
+    public const float FineHalf = 130f, FineCell = 4f;
+
+    // The swells of WaterShader.Waves: direction, wave number, speed; and their share of the height.
+    static readonly Vector4[] Swells = { new(0.96f, 0.29f, 0.35f, 1.3f), new(-0.37f, 0.93f, 0.27f, 0.9f), new(0.71f, 0.71f, 0.9f, 2.0f), new(-0.97f, 0.24f, 0.6f, 1.7f) };
+    static readonly float[] SwellShare = { 0.5f, 0.5f, 0.18f, 0.14f };
+
+    /// <summary>The surface's height above its level at a point (raylib space), as the shader moves it.</summary>
+    public static float Height(float x, float z, float time, float waveHeight)
+    {
+        float h = 0;
+        for (int i = 0; i < Swells.Length; i++)
+        {
+            var w = Swells[i];
+            h += waveHeight * SwellShare[i] * MathF.Sin((x * w.X + z * w.Y) * w.Z + time * w.W);
+        }
+        return h;
+    }
+
+    /// <summary>Texels across the baked floor.</summary>
+    public const int FloorSize = 1024;
+
+    readonly DepthPass depthPass;
+    readonly Texture2D detail;
+    readonly Shader bake;
+    readonly RenderTexture2D floor;
+    readonly WaterMarks marks = new();
+    ShadowMap? heights;
+    double drawnSignature = double.NaN;
+    int lastHeightDraw = -1000, frame;
+    RlMesh grid;
+    float gridExtent = -1;
+    QualityProfile? programFor;
+    Shader shader;
+    RlMaterial material;
+    FrameUniforms? uniforms;
+    int locLevel, locWave, locDeep, locShallow, locFoam, locTop, locHorizon, locHeightLight, locHasHeight;
+
+    public WaterPass(DepthPass depthPass)
+    {
+        this.depthPass = depthPass;
+        detail = ProceduralTextures.Load("water");
+        bake = Raylib.LoadShaderFromMemory(WaterShader.ScreenVertex, "#version 330\n" + WaterShader.FloorDefines + WaterShader.FloorBake);
+        floor = Raylib.LoadRenderTexture(FloorSize, FloorSize);
+        Raylib.SetTextureFilter(floor.Texture, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(floor.Texture, TextureWrap.Clamp);
+    }
+
+    public int HeightDraws { get; private set; }
+
+    /// <summary>Brings the floor under the water up to date; call before the frame's drawing into the screen starts.</summary>
+    public void Prepare(Movers movers, GpuMeshes meshes, float level)
+    {
+        frame++;
+        heights ??= new ShadowMap(2048);
+        if (!heights.Valid || movers.Scenery.Count == 0 || movers.ScenerySignature == drawnSignature) return;
+        if (!double.IsNaN(drawnSignature) && frame - lastHeightDraw < 20) return;
+        var (min, max) = DepthPass.Bounds(movers.Scenery, SunShadows.MaxSceneryExtent);
+        var centre = (min + max) * 0.5f;
+        float extent = MathF.Max(max.X - min.X, max.Z - min.Z) + 2f;
+        heights.Begin(RaylibSpace.Point(centre), -Vector3.UnitY, extent, max.Y - min.Y + 10f);
+        depthPass.Draw(movers.Scenery, meshes);
+        ShadowMap.End();
+        Bake(level);
+        drawnSignature = movers.ScenerySignature;
+        lastHeightDraw = frame;
+        HeightDraws++;
+    }
+
+    public void Reset() => drawnSignature = double.NaN;
+
+    // Depth under the water, and depth for foam, read from the height map into a small filtered texture.
+    void Bake(float level)
+    {
+        var d = heights!.DepthToHeight;
+        Raylib.BeginTextureMode(floor);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "resolution"), new Vector2(FloorSize, FloorSize), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "heightInfo"), new Vector3(d.X, d.Y, heights.Extent), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "level"), level, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(bake);
+        Raylib.DrawTexturePro(heights.DepthTexture, new Rectangle(0, 0, heights.Size, heights.Size), new Rectangle(0, 0, FloorSize, FloorSize), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the surface and the marks; blending is on and depth writes off.</summary>
+    public void Draw(QualityProfile q, FrameLight light, Movers movers, float level)
+    {
+        var env = light.Env;
+        Program(q);
+        Grid(env.WaterExtent);
+        uniforms!.Set(light);
+        ShadowSlots.Fill(ref material, light);
+        material.Maps[(int)ShadowSlots.Height].Texture = floor.Texture;
+        material.Maps[(int)ShadowSlots.Extra].Texture = detail;
+        bool hasHeights = heights is { Valid: true } && !double.IsNaN(drawnSignature);
+        Raylib.SetShaderValue(shader, locHasHeight, hasHeights ? 1f : 0f, ShaderUniformDataType.Float);
+        if (hasHeights) Raylib.SetShaderValueMatrix(shader, locHeightLight, heights!.LightViewProjection);
+        Raylib.SetShaderValue(shader, locLevel, level, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locWave, env.WaveHeight, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locDeep, RaylibSpace.ToVec4(env.WaterColor), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locShallow, RaylibSpace.ToVec4(env.ShallowWater), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locFoam, RaylibSpace.ToVec3(env.FoamColor), ShaderUniformDataType.Vec3);
+        var (top, horizon, _) = env.SkyColors();
+        Raylib.SetShaderValue(shader, locTop, RaylibSpace.ToVec3(top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locHorizon, RaylibSpace.ToVec3(horizon), ShaderUniformDataType.Vec3);
+        Raylib.DrawMesh(grid, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, level, 0)));
+        marks.Draw(q, movers, env, level, light.Time, light.ViewPos);
+    }
+
+    void Program(QualityProfile q)
+    {
+        if (programFor == q) return;
+        if (programFor != null) Raylib.UnloadShader(shader);
+        programFor = q;
+        var defines = WaterShader.Defines(q);
+        shader = Raylib.LoadShaderFromMemory(defines + WaterShader.Waves + WaterShader.Vertex,
+            defines + LitShaders.Light + WaterShader.Waves + WaterShader.Fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        uniforms = new FrameUniforms(shader);
+        int L(string n) => Raylib.GetShaderLocation(shader, n);
+        locLevel = L("level"); locWave = L("waveHeight"); locDeep = L("deepColor"); locShallow = L("shallowColor");
+        locFoam = L("foamColor"); locTop = L("skyTop"); locHorizon = L("skyHorizon");
+        locHeightLight = L("heightLight"); locHasHeight = L("hasHeight");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        ShadowSlots.Bind(ref material, shader);
+    }
+
+    /// <summary>A square grid, fine cells over the playing area, cells growing towards its edge.</summary>
+    void Grid(float extent)
+    {
+        if (extent == gridExtent) return;
+        if (gridExtent >= 0) Raylib.UnloadMesh(grid);
+        gridExtent = extent;
+        var axis = GridAxis(extent);
+        int n = axis.Count;
+        var mesh = new RlMesh { VertexCount = n * n, TriangleCount = (n - 1) * (n - 1) * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * n * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
+        for (int r = 0; r < n; r++)
+            for (int c = 0; c < n; c++)
+            {
+                int i = r * n + c;
+                mesh.Vertices[i * 3] = axis[c]; mesh.Vertices[i * 3 + 1] = 0; mesh.Vertices[i * 3 + 2] = axis[r];
+                mesh.Normals[i * 3] = 0; mesh.Normals[i * 3 + 1] = 1; mesh.Normals[i * 3 + 2] = 0;
+                mesh.TexCoords[i * 2] = c / (float)(n - 1); mesh.TexCoords[i * 2 + 1] = r / (float)(n - 1);
+            }
+        int k = 0;
+        for (int r = 0; r < n - 1; r++)
+            for (int c = 0; c < n - 1; c++)
+            {
+                ushort a = (ushort)(r * n + c), b = (ushort)(a + 1), d = (ushort)(a + n), e = (ushort)(d + 1);
+                // Anticlockwise seen from above (+Y), raylib's front.
+                mesh.Indices[k++] = a; mesh.Indices[k++] = d; mesh.Indices[k++] = b;
+                mesh.Indices[k++] = b; mesh.Indices[k++] = d; mesh.Indices[k++] = e;
+            }
+        Raylib.UploadMesh(ref mesh, false);
+        grid = mesh;
+    }
+
+    /// <summary>The grid's lines along one axis: every <see cref="FineCell"/> within <see cref="FineHalf"/>, then wider and wider.</summary>
+    public static List<float> GridAxis(float extent)
+    {
+        var half = new List<float>();
+        float fine = MathF.Min(FineHalf, extent);
+        for (float x = 0; x < fine; x += FineCell) half.Add(x);
+        float step = FineCell;
+        float at = half.Count > 0 ? half[^1] : 0;
+        while (at < extent)
+        {
+            step *= 1.5f;
+            at = MathF.Min(extent, at + step);
+            half.Add(at);
+        }
+        var axis = new List<float>();
+        for (int i = half.Count - 1; i > 0; i--) axis.Add(-half[i]);
+        axis.AddRange(half);
+        return axis;
+    }
+
+    public void Dispose()
+    {
+        heights?.Dispose();
+        if (gridExtent >= 0) Raylib.UnloadMesh(grid);
+        if (programFor != null) Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(detail);
+        Raylib.UnloadRenderTexture(floor);
+        Raylib.UnloadShader(bake);
+        marks.Dispose();
+    }
+}

@@ -1,0 +1,168 @@
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>
+/// The water surface: swells that move its vertices, small waves from a tiling slope texture,
+/// fresnel between the water's body colour and the sky's reflection, the sun's glint, a lighter
+/// body over shallow floors and foam where the floor (from the scenery's height map) meets the surface.
+/// </summary>
+static class WaterShader
+{
+    public static string Defines(QualityProfile q) =>
+        "#version 330\n" +
+        (q.WaterShadows && q.SceneryShadows ? "#define SCENERY_SHADOW 1\n" : "") +
+        (q.WaterShadows && q.MovingShadows ? "#define MOVING_SHADOW 1\n" : "") +
+        (q.WaterDetail ? "#define WATER_DETAIL 1\n" : "") + FloorDefines +
+        $"#define BLOBS {q.Blobs}\n";
+
+    /// <summary>The baked floor holds depths from <see cref="FloorShallowest"/> below to that plus <see cref="FloorRange"/>, in metres.</summary>
+    public const float FloorShallowest = 1f, FloorRange = 4f;
+
+    public static string FloorDefines => FormattableString.Invariant($"#define FLOOR_RANGE {FloorRange:F1}\n#define FLOOR_SHALLOWEST {FloorShallowest:F1}\n");
+
+    /// <summary>A pass-through vertex shader for full-screen passes that work from gl_FragCoord.</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>
+    /// Bakes the scenery's height map (seen from above) into the floor texture: how deep the floor
+    /// lies under the water at each point, and how deep under the highest floor a little round it
+    /// (so posts and hulls standing in the water get a collar of foam). Drawn once per scenery change.
+    /// </summary>
+    public const string FloorBake = """
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform vec3 heightInfo;   // eye height less near plane, depth range, metres across
+        uniform float level;
+        out vec4 finalColor;
+        float floorAt(vec2 uv) { return heightInfo.x - texture(texture0, uv).r * heightInfo.y; }
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / resolution;
+            float depth = level - floorAt(uv);
+            float top = -1e5;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = float(i) * 0.7853982;
+                top = max(top, floorAt(uv + vec2(cos(a), sin(a)) * (0.5 / heightInfo.z)));
+            }
+            float foamDepth = min(depth, max(level - top, 0.0) + 0.12);
+            finalColor = vec4(clamp((vec2(depth, foamDepth) + FLOOR_SHALLOWEST) / FLOOR_RANGE, 0.0, 1.0), 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>The swells, in GLSL; <see cref="WaterPass.Height"/> is the same sum on the CPU.</summary>
+    public const string Waves = """
+        uniform float waveHeight;
+        // Height (x) and slope (yz) of four travelling swells at a point of the surface.
+        vec3 swell(vec2 p, float t)
+        {
+            vec3 r = vec3(0.0);
+            vec4 dirs[4] = vec4[4](vec4(0.96, 0.29, 0.35, 1.3), vec4(-0.37, 0.93, 0.27, 0.9), vec4(0.71, 0.71, 0.9, 2.0), vec4(-0.97, 0.24, 0.6, 1.7));
+            float amps[4] = float[4](0.5, 0.5, 0.18, 0.14);
+            for (int i = 0; i < 4; i++)
+            {
+                vec4 w = dirs[i];
+                float ph = dot(p, w.xy) * w.z + t * w.w;
+                float a = waveHeight * amps[i];
+                r.x += a * sin(ph);
+                r.yz += a * w.z * cos(ph) * w.xy;
+            }
+            return r;
+        }
+        """;
+
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform float time;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 g = swell(world.xz, time);
+            fragPosition = world + vec3(0.0, g.x, 0.0);
+            fragNormal = vec3(-g.y, 1.0, -g.z);
+            gl_Position = mvp * vec4(vertexPosition + vec3(0.0, g.x, 0.0), 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform sampler2D heightMap;   // the baked floor: depth (r) and depth for foam (g)
+        uniform sampler2D detailMap;
+        uniform mat4 heightLight;
+        uniform float hasHeight;
+        uniform float level;
+        uniform vec4 deepColor;
+        uniform vec4 shallowColor;
+        uniform vec3 foamColor;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 p = fragPosition;
+            vec3 n = normalize(fragNormal);
+        #ifdef WATER_DETAIL
+            vec2 s1 = texture(detailMap, p.xz * 0.09 + vec2(time * 0.021, time * 0.012)).rg;
+            vec2 s2 = texture(detailMap, p.xz * 0.21 + vec2(-time * 0.016, time * 0.027)).rg;
+            vec2 s = (s1 + s2 - 1.0) * 0.55;
+            n = normalize(n + vec3(s.x, 0.0, s.y));
+        #endif
+            vec3 v = viewPos - p;
+            float dist = length(v);
+            v /= dist;
+            float ndv = max(dot(n, v), 0.0);
+            float fres = 0.03 + 0.97 * pow(1.0 - ndv, 5.0);
+
+            float depth = 6.0, foamDepth = 6.0;
+            if (hasHeight > 0.5)
+            {
+                vec4 q = heightLight * vec4(p.x, level, p.z, 1.0);
+                vec2 uv = q.xy / q.w * 0.5 + 0.5;
+                if (uv.x > 0.0 && uv.y > 0.0 && uv.x < 1.0 && uv.y < 1.0)
+                {
+                    vec2 f = texture(heightMap, uv).rg * FLOOR_RANGE - FLOOR_SHALLOWEST;
+                    depth = f.x;
+                    foamDepth = f.y;
+                }
+            }
+            float shallow = 1.0 - smoothstep(0.0, 0.55, depth);
+            vec4 body = mix(deepColor, shallowColor, shallow);
+
+            float lambert = max(dot(n, -sunDir), 0.0);
+            float shade = sunShadow(p, vec3(0.0, 1.0, 0.0));
+            float sunLit = mix(1.0 - shadowStrength, 1.0, shade);
+            vec3 rgb = body.rgb * (0.55 * hemisphere(n) + 0.75 * sunColor * (0.55 + 0.45 * lambert) * sunLit);
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(r.y, 0.0, 1.0), 0.35));
+            rgb = mix(rgb, sky, fres * 0.6);
+            float rs = max(dot(r, -sunDir), 0.0);
+            rgb += sunColor * (pow(rs, 220.0) * 3.5 + pow(rs, 28.0) * 0.22) * shade;
+
+            float foam = 0.0;
+            if (foamDepth < 0.45)
+            {
+                float depth = foamDepth;
+                float breakup = texture(detailMap, p.xz * 0.31 + vec2(time * 0.013, -time * 0.009)).b;
+                // A band of foam at the edge that comes and goes, and thin lines lapping in towards it.
+                float edge = 1.0 - smoothstep(0.0, 0.07 + 0.04 * sin(time * 1.4 + p.x * 0.4 + p.z * 0.3), depth);
+                float lap = smoothstep(0.7, 0.95, sin(depth * 30.0 - time * 2.1 + breakup * 3.0) * 0.5 + 0.5) * (1.0 - smoothstep(0.1, 0.4, depth));
+                foam = clamp(edge * smoothstep(0.15, 0.45, breakup + edge * 0.35) + lap * smoothstep(0.4, 0.6, breakup) * 0.6, 0.0, 1.0);
+            }
+            rgb = mix(rgb, foamColor * (0.65 + 0.35 * sunLit), foam);
+            float alpha = mix(body.a, 1.0, max(fres * 0.85, foam));
+            // Thins to nothing right at the water's edge, so sand and water run into each other.
+            alpha *= smoothstep(-0.02, 0.06, depth + foam * 0.05);
+            finalColor = vec4(applyFog(rgb, p), alpha);
+        }
+        """;
+}
