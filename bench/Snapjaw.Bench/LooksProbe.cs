@@ -23,9 +23,54 @@ namespace Snapjaw.Bench;
 /// </summary>
 static class LooksProbe
 {
-    static readonly (string scene, int mode)[] Worlds = new[] { (SceneNames.Beach, 0), (SceneNames.Jungle, 1), (SceneNames.Harbour, 2) }.Take(int.Parse(Environment.GetEnvironmentVariable("LOOKS_WORLDS") ?? "3")).ToArray();
-    static readonly QualityLevel[] Tiers = (Environment.GetEnvironmentVariable("LOOKS_TIERS") ?? "Low,Medium,High").Split(',').Select(Enum.Parse<QualityLevel>).ToArray();
+    static readonly (string scene, int mode)[] Worlds = { (SceneNames.Beach, 0), (SceneNames.Jungle, 1), (SceneNames.Harbour, 2) };
+    static readonly QualityLevel[] Tiers = { QualityLevel.Low, QualityLevel.Medium, QualityLevel.High };
     const int Settle = 10;
+
+    /// <summary><c>looks --features</c>: high quality with one feature changed at a time, on the first world; processor time shows what each costs.</summary>
+    static int Features(int frames, int rounds)
+    {
+        var h = QualityProfile.High;
+        var variants = new (string name, QualityProfile q, RenderSkip skip)[]
+        {
+            ("high", h, RenderSkip.None),
+            ("no scenery shade", h with { SceneryShadowSize = 0 }, RenderSkip.None),
+            ("no moving map", h with { MovingShadowSize = 0 }, RenderSkip.None),
+            ("blobs instead", h with { MovingShadowSize = 0, Blobs = 32 }, RenderSkip.None),
+            ("no water detail", h with { WaterDetail = false }, RenderSkip.None),
+            ("no water", h, RenderSkip.Water),
+            ("no sky", h, RenderSkip.Sky),
+            ("no solids", h, RenderSkip.Solids),
+            ("medium", QualityProfile.Medium, RenderSkip.None),
+            ("low", QualityProfile.Low, RenderSkip.None),
+        };
+        var store = new MemoryProgressStore();
+        var rt = SnapjawGame.CreateRuntime(1, store);
+        store.SetInt(PrefKeys.Level, BenchLevels.Busiest(0).level);
+        rt.Scenes.LoadNow(SceneNames.Beach);
+        using var window = new DesktopWindow(rt) { Unpaced = true };
+        for (int i = 0; i < 30; i++) window.AdvanceFrame();
+        Play_Script89.instance?.CloseAllTutorials();
+        for (int i = 0; i < 60; i++) window.AdvanceFrame();
+        var cpu = variants.ToDictionary(v => v.name, _ => new List<double>());
+        var wall = variants.ToDictionary(v => v.name, _ => new List<double>());
+        var times = new double[frames];
+        for (int r = 0; r < rounds; r++)
+            foreach (var (name, q, skip) in variants)
+            {
+                window.Scene.Profile = q;
+                window.Scene.Skip = skip;
+                for (int i = 0; i < Settle; i++) window.AdvanceFrame();
+                wall[name].Add(Median(times, () => window.AdvanceFrame()));
+                cpu[name].Add(lastCpu);
+            }
+        window.Scene.Skip = RenderSkip.None;
+        window.Scene.Profile = null;
+        double baseCpu = MedianOf(cpu["high"]);
+        foreach (var (name, _, _) in variants)
+            Console.WriteLine($"{name,-18} wall {MedianOf(wall[name]),6:F1} ms   cpu {MedianOf(cpu[name]),6:F0} ms   saves {baseCpu - MedianOf(cpu[name]),6:F0} ms cpu");
+        return 0;
+    }
 
     public static int Run(string[] args)
     {
@@ -35,6 +80,7 @@ static class LooksProbe
             if (args[i] == "--frames") frames = int.Parse(args[++i]);
             else if (args[i] == "--rounds") rounds = int.Parse(args[++i]);
         }
+        if (args.Contains("--features")) return Features(frames, rounds);
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) { Console.Error.WriteLine(problem); return 2; }
         Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}, {rounds} rounds of {frames} frames per tier and bare loop, 1280x720");
         Console.WriteLine("world     tier     ours ms (median per round)   bare ms          ratio");
@@ -52,6 +98,8 @@ static class LooksProbe
 
             var ours = Tiers.ToDictionary(t => t, _ => new List<double>());
             var bareMedians = Tiers.ToDictionary(t => t, _ => new List<double>());
+            var oursCpu = Tiers.ToDictionary(t => t, _ => new List<double>());
+            var bareCpu = Tiers.ToDictionary(t => t, _ => new List<double>());
             using var bare = new BareLoop(rt);
             var times = new double[frames];
             for (int r = 0; r < rounds; r++)
@@ -60,31 +108,38 @@ static class LooksProbe
                     rt.App.Display.Quality = tier;
                     for (int i = 0; i < Settle; i++) window.AdvanceFrame();
                     ours[tier].Add(Median(times, () => window.AdvanceFrame()));
+                    oursCpu[tier].Add(lastCpu);
                     bare.Refresh();
                     for (int i = 0; i < Settle; i++) bare.Frame();
                     bareMedians[tier].Add(Median(times, bare.Frame));
+                    bareCpu[tier].Add(lastCpu);
                 }
-            Console.WriteLine($"scenery shadow draws {window.Scene.SceneryShadowDraws}");
             foreach (var tier in Tiers)
             {
                 var o = ours[tier];
                 var b = bareMedians[tier];
                 var ratio = o.Zip(b, (x, y) => x / y).ToList();
-                Console.WriteLine($"{sceneName,-12} {tier,-7} {Range(o),-28} {Range(b),-16} {ratio.Min():F2}–{ratio.Max():F2} (median {MedianOf(ratio):F2})");
+                var cpuRatio = oursCpu[tier].Zip(bareCpu[tier], (x, y) => x / y).ToList();
+                Console.WriteLine($"{sceneName,-12} {tier,-7} {Range(o),-28} {Range(b),-16} {ratio.Min():F2}–{ratio.Max():F2} (median {MedianOf(ratio):F2})  cpu {MedianOf(oursCpu[tier]):F0}/{MedianOf(bareCpu[tier]):F0} ms = {MedianOf(cpuRatio):F2}");
             }
         }
         return 0;
     }
 
+    /// <summary>Processor time of the whole process (every thread, the software rasterizer's too) per frame of the last block.</summary>
+    static double lastCpu;
+
     static double Median(double[] times, Action frame)
     {
         var sw = new Stopwatch();
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < times.Length; i++)
         {
             sw.Restart();
             frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        lastCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / times.Length;
         return MedianOf(times);
     }
 

@@ -4,11 +4,17 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Snapjaw.Desktop.Rendering;
 
-/// <summary>Draws casters into a <see cref="ShadowMap"/> with the depth-only shader.</summary>
-sealed class DepthPass : IDisposable
+/// <summary>
+/// Draws casters into a <see cref="ShadowMap"/> with the depth-only shader: one draw per caster, or
+/// (for the moving things, every frame) all of them moved into world space on the CPU and sent as
+/// one mesh, since each draw call costs far more here than the vertices it carries.
+/// </summary>
+sealed unsafe class DepthPass : IDisposable
 {
     readonly Shader shader;
     RlMaterial material;
+    Raylib_cs.Mesh merged;
+    int mergedCapacity;
 
     public DepthPass()
     {
@@ -32,6 +38,57 @@ sealed class DepthPass : IDisposable
         }
     }
 
+    /// <summary>Draws the casters within <paramref name="radius"/> of <paramref name="near"/> (engine space, across the ground) as one mesh.</summary>
+    public void DrawMerged(List<Movers.Caster> casters, Vector3 near, float radius)
+    {
+        float r2 = radius * radius;
+        int vertices = 0;
+        foreach (var c in casters)
+        {
+            var d = c.World.Translation - near;
+            if (d.X * d.X + d.Z * d.Z <= r2) vertices += c.Mesh.Indices.Count;
+        }
+        if (vertices == 0) return;
+        Reserve(vertices);
+        float* v = merged.Vertices;
+        int k = 0;
+        foreach (var c in casters)
+        {
+            var d = c.World.Translation - near;
+            if (d.X * d.X + d.Z * d.Z > r2) continue;
+            var pos = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(c.Mesh.Positions);
+            var idx = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(c.Mesh.Indices);
+            var w = c.World;
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                // Mirrored into raylib's space, so the winding turns too.
+                Put(ref k, v, Vector3.Transform(pos[idx[t]], w));
+                Put(ref k, v, Vector3.Transform(pos[idx[t + 2]], w));
+                Put(ref k, v, Vector3.Transform(pos[idx[t + 1]], w));
+            }
+        }
+        merged.VertexCount = k;
+        merged.TriangleCount = k / 3;
+        Raylib.UpdateMeshBuffer(merged, 0, merged.Vertices, k * 3 * sizeof(float), 0);
+        Raylib.DrawMesh(merged, material, Matrix4x4.Identity);
+    }
+
+    static void Put(ref int k, float* v, Vector3 p)
+    {
+        v[k * 3] = -p.X; v[k * 3 + 1] = p.Y; v[k * 3 + 2] = p.Z;
+        k++;
+    }
+
+    void Reserve(int vertices)
+    {
+        if (vertices <= mergedCapacity) return;
+        if (mergedCapacity > 0) Raylib.UnloadMesh(merged);
+        mergedCapacity = Math.Max(vertices, mergedCapacity * 2);
+        merged = new Raylib_cs.Mesh { VertexCount = mergedCapacity, TriangleCount = mergedCapacity / 3 };
+        merged.Vertices = (float*)Raylib.MemAlloc((uint)(mergedCapacity * 3 * sizeof(float)));
+        Raylib.UploadMesh(ref merged, true);
+    }
+
     /// <summary>The box round the casters in the engine's space, capped to <paramref name="maxExtent"/> across round its middle.</summary>
     public static (Vector3 min, Vector3 max) Bounds(List<Movers.Caster> casters, float maxExtent)
     {
@@ -53,5 +110,9 @@ sealed class DepthPass : IDisposable
                 new Vector3(MathF.Min(max.X, centre.X + half), max.Y, MathF.Min(max.Z, centre.Z + half)));
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (mergedCapacity > 0) Raylib.UnloadMesh(merged);
+        Raylib.UnloadShader(shader);
+    }
 }

@@ -2,8 +2,9 @@ namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader of every mesh, compiled once per quality tier: hemisphere ambient, the sun with
-/// its shadows (scenery map, moving-things map, blobs: whichever the tier has), a rim light, a
-/// tint under the water line and fog that leans towards the sun's colour when looking into it.
+/// its shadows (the scenery's baked shade, the moving things' map, blobs: whichever the tier has),
+/// a rim light, a tint under the water line and fog that leans towards the sun's colour when looking
+/// into it. On the software rasterizer both sides of a branch cost alike, so each shadow is one fetch.
 /// </summary>
 static class LitShaders
 {
@@ -11,7 +12,7 @@ static class LitShaders
         "#version 330\n" +
         (q.SceneryShadows ? "#define SCENERY_SHADOW 1\n" : "") +
         (q.MovingShadows ? "#define MOVING_SHADOW 1\n" : "") +
-        $"#define BLOBS {q.Blobs}\n";
+        (q.Blobs > 0 ? "#define BLOBS 1\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -72,40 +73,33 @@ static class LitShaders
         uniform float time;
 
         #ifdef SCENERY_SHADOW
-        uniform sampler2D sceneryShadow;
-        uniform mat4 sceneryLight;
-        uniform vec3 sceneryInfo;   // texel (uv), normal offset (m), depth bias
+        // The scenery's shade on the topmost surfaces, baked once: shade (r), the surface's height (g).
+        uniform sampler2D groundShade;
+        uniform mat4 groundLight;   // world to the bake's clip space
+        uniform vec2 groundHeights; // lowest height, height range of g
         #endif
         #ifdef MOVING_SHADOW
         uniform sampler2D movingShadow;
         uniform mat4 movingLight;
         uniform vec3 movingInfo;
         #endif
-        #if BLOBS > 0
-        uniform vec4 blobA[BLOBS];  // base x, y, z, radius
-        uniform vec4 blobB[BLOBS];  // axis x, z, half length, darkness
-        uniform int blobCount;
+        #ifdef BLOBS
+        // Blob darkness (r) and, scaled alike, the height the shade reaches up to (g).
+        uniform sampler2D blobMap;
+        uniform vec4 blobArea;      // map origin x, z; 1 / its extent
+        uniform vec2 blobHeight;    // lowest height, height range
         #endif
 
-        #if defined(SCENERY_SHADOW) || defined(MOVING_SHADOW)
-        // Four depth taps blended by the position between texels: soft edges for one fetch per tap.
-        float mapShadow(sampler2D map, mat4 light, vec3 info, vec3 p, vec3 n, float edge)
+        #ifdef MOVING_SHADOW
+        // One depth tap: the moving things' map is fine enough that its edges need no blending.
+        float tapShadow(sampler2D map, mat4 light, vec3 info, vec3 p, vec3 n, float edge)
         {
             vec4 q = light * vec4(p + n * info.y, 1.0);
             vec3 uvz = q.xyz / q.w * 0.5 + 0.5;
             vec2 out2 = min(uvz.xy, 1.0 - uvz.xy);
             float inside = min(out2.x, out2.y);
             if (inside <= 0.0 || uvz.z >= 1.0) return 1.0;
-            float z = uvz.z - info.z;
-            vec2 t = uvz.xy / info.x - 0.5;
-            vec2 f = fract(t);
-            vec2 c = (floor(t) + 0.5) * info.x;
-            float a = step(z, texture(map, c).r);
-            float b = step(z, texture(map, c + vec2(info.x, 0.0)).r);
-            float d = step(z, texture(map, c + vec2(0.0, info.x)).r);
-            float e = step(z, texture(map, c + vec2(info.x, info.x)).r);
-            float s = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-            // Fades out towards the map's border so its edge never shows.
+            float s = step(uvz.z - info.z, texture(map, uvz.xy).r);
             return mix(1.0, s, clamp(inside * edge, 0.0, 1.0));
         }
         #endif
@@ -115,27 +109,22 @@ static class LitShaders
         {
             float s = 1.0;
         #ifdef SCENERY_SHADOW
-            s = min(s, mapShadow(sceneryShadow, sceneryLight, sceneryInfo, p, n, 60.0));
+            // The scenery's shade, baked once on its topmost surfaces (one fetch): it also falls on what
+            // stands up to two metres above them, so a person in a hut's shadow is in shade too.
+            vec2 guv = (groundLight * vec4(p, 1.0)).xy * 0.5 + 0.5;
+            vec4 g = texture(groundShade, guv);
+            float above = p.y - (groundHeights.x + g.g * groundHeights.y);
+            s = mix(g.r, 1.0, smoothstep(1.6, 2.2, above));
+        #endif
+        #ifdef BLOBS
+            // Soft shade on the surfaces just under each moving thing, from the frame's blob map.
+            vec2 buv = vec2((p.x - blobArea.x) * blobArea.z, 1.0 - (p.z - blobArea.y) * blobArea.z);
+            vec4 b = texture(blobMap, buv);
+            float top = blobHeight.x + b.g / max(b.r, 0.004) * blobHeight.y;
+            s *= 1.0 - b.r * (1.0 - smoothstep(top - 0.3, top, p.y)) * smoothstep(0.2, 0.7, n.y);
         #endif
         #ifdef MOVING_SHADOW
-            s = min(s, mapShadow(movingShadow, movingLight, movingInfo, p, n, 12.0));
-        #endif
-        #if BLOBS > 0
-            // A soft capsule of shade on the surfaces just under each moving thing.
-            float up = smoothstep(0.2, 0.7, n.y);
-            for (int i = 0; i < blobCount; i++)
-            {
-                vec4 a = blobA[i];
-                vec4 b = blobB[i];
-                vec2 d = p.xz - a.xz;
-                float reach = a.w + b.z;
-                if (dot(d, d) > reach * reach) continue;
-                float t = clamp(dot(d, b.xy), -b.z, b.z);
-                float r = length(d - b.xy * t) / a.w;
-                float h = p.y - a.y;
-                float k = (1.0 - smoothstep(0.45, 1.0, r)) * (1.0 - smoothstep(0.05, 0.45, h)) * smoothstep(-2.5, -1.0, h);
-                s *= 1.0 - b.w * k * up;
-            }
+            s = min(s, tapShadow(movingShadow, movingLight, movingInfo, p, n, 12.0));
         #endif
             return s;
         }
@@ -148,7 +137,9 @@ static class LitShaders
             vec3 v = p - viewPos;
             float dist = length(v);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            float toSun = pow(max(dot(v / dist, -sunDir), 0.0), 6.0);
+            float toSun = max(dot(v / dist, -sunDir), 0.0);
+            toSun *= toSun * toSun;
+            toSun *= toSun;
             return mix(rgb, mix(fogColor, sunColor, toSun * 0.35), f);
         }
         """;
@@ -177,7 +168,8 @@ static class LitShaders
                 float shade = lambert > 0.0 ? sunShadow(fragPosition, n) : 1.0;
                 float sun = lambert * mix(1.0 - shadowStrength, 1.0, shade);
                 // Rim light on sides and undersides only, so flat ground seen at a slant stays even.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - smoothstep(0.35, 0.9, n.y));
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge * (1.0 - smoothstep(0.35, 0.9, n.y));
                 rgb = rgb * (hemisphere(n) + sunColor * sun) + rimColor * rim * (0.4 + 0.6 * shade) + emission;
                 // Under the water line: tinted towards the water and softened with depth.
                 float depth = water.x - fragPosition.y;

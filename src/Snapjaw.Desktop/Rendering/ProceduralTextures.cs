@@ -45,11 +45,12 @@ static class ProceduralTextures
 
     /// <summary>
     /// RGBA pixels of one texture: "clouds" (R big billows, G fine detail), "water" (RG the slope of
-    /// small waves, B foam breakup), "ring" (a soft ring in alpha) or "foam" (streaky foam in alpha).
+    /// small waves, B foam breakup), "ring" (a soft ring in alpha), "blob" (a soft disc in alpha) or
+    /// "foam" (streaky foam in alpha).
     /// </summary>
     public static byte[] Build(string kind)
     {
-        int size = kind is "ring" or "foam" ? MarkSize : NoiseSize;
+        int size = kind is "ring" or "foam" or "blob" ? MarkSize : NoiseSize;
         var px = new byte[size * size * 4];
         var heights = kind == "water" ? new float[size * size] : null;
         if (heights != null)
@@ -83,6 +84,12 @@ static class ProceduralTextures
                         px[i] = px[i + 1] = px[i + 2] = 255;
                         px[i + 3] = B(ring);
                         break;
+                    case "blob":
+                        float rb = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+                        float disc = 1f - Math.Clamp((rb - 0.35f) / 0.6f, 0, 1);
+                        px[i] = px[i + 1] = px[i + 2] = 255;
+                        px[i + 3] = B(disc * disc * (3 - 2 * disc));
+                        break;
                     case "foam":
                         float n = Fbm(u, v, 8, 4, 5);
                         float streak = 0.5f + 0.5f * MathF.Sin(u * MathF.PI * 2 * 3 + n * 5f);
@@ -110,7 +117,7 @@ static class ProceduralTextures
         }
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, kind == "ring" ? TextureWrap.Clamp : TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, kind is "ring" or "blob" ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
 }

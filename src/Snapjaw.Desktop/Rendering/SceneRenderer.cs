@@ -8,6 +8,10 @@ using EngineMesh = Snapjaw.Engine.Rendering.Mesh;
 
 namespace Snapjaw.Desktop.Rendering;
 
+/// <summary>Passes a benchmark may leave out.</summary>
+[Flags]
+enum RenderSkip { None = 0, Sky = 1, Water = 2, Solids = 4 }
+
 /// <summary>
 /// Draws the live scenes through the main camera, in passes: collect what is shown (sorting the
 /// shadow casters into fixed scenery and moving things), bring the off-screen maps up to date
@@ -45,6 +49,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly DepthPass depthPass = new();
     readonly SunShadows shadows;
     readonly WaterPass water;
+    readonly SceneryBake bake;
     readonly SkyPass sky = new();
     QualityProfile? programsFor;
     LitProgram lit = null!, instanced = null!;
@@ -57,9 +62,16 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         shadows = new SunShadows(depthPass);
-        water = new WaterPass(depthPass);
+        bake = new SceneryBake(depthPass);
+        water = new WaterPass();
         Programs(QualityProfile.High);
     }
+
+    /// <summary>Replaces the quality setting's profile (benchmarks weigh one feature at a time).</summary>
+    public QualityProfile? Profile { get; set; }
+
+    /// <summary>Passes left out (benchmarks weigh what each costs).</summary>
+    public RenderSkip Skip { get; set; }
 
     /// <summary>Draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -71,7 +83,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime rt, Vector2 screen, float time)
     {
         DrawCalls = 0;
-        var q = QualityProfile.For(rt.App.Display.Quality);
+        var q = Profile ?? QualityProfile.For(rt.App.Display.Quality);
         Programs(q);
         var cam = EngineCamera.Main(rt);
         var scene = rt.Scenes.ActiveScene;
@@ -80,13 +92,13 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             lastScene = scene;
             shadows.Reset();
-            water.Reset();
+            bake.Reset();
         }
         float dt = Math.Clamp(time - lastTime, 0f, 0.1f);
         lastTime = time;
         if (cam == null)
         {
-            sky.Draw(q, env, null, screen, time);
+            SkyPass.DrawFlat(env, screen);
             return;
         }
 
@@ -98,9 +110,11 @@ sealed unsafe class SceneRenderer : IDisposable
         light.ViewPos = RaylibSpace.Point(camPos);
         light.Time = time;
         // Off-screen passes first: they draw into their own framebuffers.
-        if (!Off.Contains("shadow")) shadows.Update(q, movers, meshes, light, camPos, cam.Transform.Forward); else { light.Scenery = light.Moving = null; light.BlobCount = 0; }
-        if (Off.Contains("blob")) light.BlobCount = 0;
-        if (env.WaterLevel is { } waterLevel) water.Prepare(movers, meshes, waterLevel);
+        shadows.Update(q, movers, meshes, light, camPos, cam.Transform.Forward);
+        bake.Update(movers, meshes, light.Scenery, light.Scenery == null ? -1 : shadows.SceneryDraws, env.WaterLevel);
+        light.GroundShade = light.Scenery != null && bake.Ready && bake.HasGroundShade ? bake.Ground : null;
+        light.GroundLight = bake.Mapping;
+        light.GroundHeights = bake.GroundHeights;
 
         var rlCam = new Camera3D
         {
@@ -117,13 +131,13 @@ sealed unsafe class SceneRenderer : IDisposable
         lit.BeginFrame(light);
         instanced.BeginFrame(light);
 
-        if (!Off.Contains("solid")) foreach (var look in groupOrder) DrawGroup(look, groups[look]);
+        if ((Skip & RenderSkip.Solids) == 0) foreach (var look in groupOrder) DrawGroup(look, groups[look]);
         // The sky after the solids: the depth test leaves it only the pixels they did not cover.
-        if (!Off.Contains("sky")) sky.Draw(q, env, cam, screen, time, far);
+        if ((Skip & RenderSkip.Sky) == 0) sky.Draw(q, env, cam, time, far);
 
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (env.WaterLevel is { } level && !Off.Contains("water")) { water.Draw(q, light, movers, level); DrawCalls += 3; }
+        if (env.WaterLevel is { } level && (Skip & RenderSkip.Water) == 0) { water.Draw(q, light, movers, bake, level); DrawCalls += 3; }
         transparent.Sort(FarFirst);
         foreach (var it in transparent)
             if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
@@ -134,7 +148,6 @@ sealed unsafe class SceneRenderer : IDisposable
         if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)));
     }
 
-    static readonly string Off = Environment.GetEnvironmentVariable("SNAPJAW_OFF") ?? "";
     void Programs(QualityProfile q)
     {
         if (programsFor == q) return;
@@ -229,6 +242,7 @@ sealed unsafe class SceneRenderer : IDisposable
         instanced.Dispose();
         shadows.Dispose();
         water.Dispose();
+        bake.Dispose();
         sky.Dispose();
         depthPass.Dispose();
     }

@@ -2,46 +2,55 @@ using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine.Rendering;
 using EngineCamera = Snapjaw.Engine.Rendering.Camera;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind everything: one full-screen pass that works out each pixel's view direction and
-/// draws the gradient, a haze of the fog's colour at the horizon (fogged scenery melts into it), the
-/// sun's disc and glow, and drifting clouds lit by the sun. Every colour comes from the scene's environment.
-/// With a camera it is drawn after the solid meshes as a quad near the far plane, so the depth test
-/// spares every pixel the scenery already covers.
+/// The sky behind everything: a dome round the camera whose vertices carry the gradient, a haze of
+/// the fog's colour at the horizon (fogged scenery melts into it) and the sun's wide glow; its pixels
+/// add the sun's disc and halo and drifting clouds lit by the sun. Every colour comes from the
+/// scene's environment. It is drawn after the solid meshes, so the depth test spares every pixel
+/// the scenery already covers. Without a camera only the gradient is drawn, flat.
 /// </summary>
-sealed class SkyPass : IDisposable
+sealed unsafe class SkyPass : IDisposable
 {
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec3 skyTop, skyHorizon, skyGround, fogColor, sunDir, sunColor;
+        out vec3 dir;
+        out vec3 base;
+        void main()
+        {
+            dir = vertexPosition;
+            float e = dir.y;
+            vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(e, 0.0, 1.0), 0.55))
+                                : mix(skyHorizon, skyGround, pow(clamp(-e * 3.0, 0.0, 1.0), 0.6));
+            col = mix(col, fogColor, exp(-abs(e) * 14.0) * 0.85);
+            float c = max(dot(dir, -sunDir), 0.0);
+            base = col + sunColor * pow(c, 8.0) * 0.3 * smoothstep(-0.08, 0.02, e);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
         """;
 
     const string Fragment = """
+        in vec3 dir;
+        in vec3 base;
         uniform sampler2D texture0;
-        uniform vec3 camFwd, camRight, camUp;
-        uniform vec2 tanHalf;
-        uniform vec2 resolution;
-        uniform vec3 skyTop, skyHorizon, skyGround, fogColor, sunDir, sunColor, cloudColor;
+        uniform vec3 sunDir, sunColor, cloudColor;
         uniform vec2 sunSize;
         uniform float cloudCover, time;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 d = normalize(camFwd + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+            vec3 d = normalize(dir);
             float e = d.y;
-            vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(e, 0.0, 1.0), 0.55))
-                                : mix(skyHorizon, skyGround, pow(clamp(-e * 3.0, 0.0, 1.0), 0.6));
-            col = mix(col, fogColor, exp(-abs(e) * 14.0) * 0.85);
             float c = dot(d, -sunDir);
-            float glow = pow(max(c, 0.0), 8.0) * 0.3 + pow(max(c, 0.0), 90.0) * 0.55;
-            col += sunColor * glow * smoothstep(-0.08, 0.02, e);
+            float halo = exp((c - 1.0) * 90.0) * 0.55 * smoothstep(-0.08, 0.02, e);
+            vec3 col = base + sunColor * halo;
             float cover = 0.0;
             if (e > 0.0)
             {
@@ -52,8 +61,7 @@ sealed class SkyPass : IDisposable
         #endif
                 cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.2, n) * smoothstep(0.0, 0.18, e);
                 // Thick middles brighter, thin edges take the sky's colour; lit through near the sun.
-                vec3 cloud = cloudColor * (0.74 + 0.34 * smoothstep(0.45, 0.95, n)) + sunColor * glow * 1.2;
-                col = mix(col, cloud, cover * 0.9);
+                col = mix(col, cloudColor * (0.74 + 0.34 * smoothstep(0.45, 0.95, n)) + sunColor * halo * 1.5, cover * 0.9);
             }
             float disc = smoothstep(sunSize.x, sunSize.y, c) * (1.0 - cover * 0.8);
             col = mix(col, sunColor * 1.3 + vec3(0.25), disc);
@@ -61,17 +69,29 @@ sealed class SkyPass : IDisposable
         }
         """;
 
-    readonly Dictionary<bool, Shader> shaders = new();
-    readonly Texture2D clouds;
+    // Elevations of the dome's rings in degrees: close together at the horizon, where the haze changes fast.
+    static readonly float[] Rings = { -90, -60, -35, -20, -11, -6, -3, -1.5f, 0, 1, 2, 3, 4.5f, 6, 8, 11, 15, 20, 27, 35, 45, 57, 70, 82, 90 };
+    const int Segments = 36;
+
+    readonly Dictionary<bool, (Shader shader, RlMaterial material)> programs = new();
     readonly Dictionary<(uint, string), int> locs = new();
+    readonly Texture2D clouds;
+    readonly RlMesh dome;
 
-    public SkyPass() => clouds = ProceduralTextures.Load("clouds");
-
-    Shader For(bool detail)
+    public SkyPass()
     {
-        if (shaders.TryGetValue(detail, out var s)) return s;
-        s = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (detail ? "#define CLOUD_DETAIL 1\n" : "") + Fragment);
-        return shaders[detail] = s;
+        clouds = ProceduralTextures.Load("clouds");
+        dome = Dome();
+    }
+
+    (Shader shader, RlMaterial material) For(bool detail)
+    {
+        if (programs.TryGetValue(detail, out var p)) return p;
+        var s = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (detail ? "#define CLOUD_DETAIL 1\n" : "") + Fragment);
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = s;
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
+        return programs[detail] = (s, m);
     }
 
     int Loc(Shader s, string name)
@@ -80,27 +100,11 @@ sealed class SkyPass : IDisposable
         return l;
     }
 
-    /// <summary>Draws the sky; inside the 3D view (after the solids) when there is a camera, else flat over the screen.</summary>
-    public void Draw(QualityProfile q, SceneEnvironment env, EngineCamera? cam, Vector2 screen, float time, float far = 0)
+    /// <summary>Draws the sky inside the 3D view, after the solids, as a dome of radius just short of <paramref name="far"/>.</summary>
+    public void Draw(QualityProfile q, SceneEnvironment env, EngineCamera cam, float time, float far)
     {
-        var s = For(q.CloudDetail);
+        var (s, material) = For(q.CloudDetail);
         var (top, horizon, ground) = env.SkyColors();
-        Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX, up = Vector3.UnitY;
-        float fov = 60f;
-        if (cam != null)
-        {
-            fwd = cam.Transform.Forward;
-            right = cam.Transform.Right;
-            up = cam.Transform.Up;
-            fov = cam.FieldOfView;
-        }
-        float tanY = MathF.Tan(fov * MathF.PI / 360f);
-        float aspect = screen.X / MathF.Max(1, screen.Y);
-        V3(s, "camFwd", RaylibSpace.Direction(fwd));
-        V3(s, "camRight", RaylibSpace.Direction(right));
-        V3(s, "camUp", RaylibSpace.Direction(up));
-        V2(s, "tanHalf", new Vector2(tanY * aspect, tanY));
-        V2(s, "resolution", new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         V3(s, "skyTop", RaylibSpace.ToVec3(top));
         V3(s, "skyHorizon", RaylibSpace.ToVec3(horizon));
         V3(s, "skyGround", RaylibSpace.ToVec3(ground));
@@ -109,48 +113,61 @@ sealed class SkyPass : IDisposable
         V3(s, "sunColor", RaylibSpace.ToVec3(env.SunColor));
         V3(s, "cloudColor", RaylibSpace.ToVec3(env.CloudColor));
         float r = env.SunSize * MathF.PI / 180f;
-        V2(s, "sunSize", r > 0 ? new Vector2(MathF.Cos(r * 1.15f), MathF.Cos(r * 0.85f)) : new Vector2(2, 3));
-        F(s, "cloudCover", Math.Clamp(env.CloudCover, 0, 1));
-        F(s, "time", time);
-        Raylib.BeginShaderMode(s);
-        if (cam == null || far <= 0)
-            Raylib.DrawTexturePro(clouds, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
-        else
-        {
-            var eye = RaylibSpace.Point(cam.Transform.Position);
-            var f = RaylibSpace.Direction(fwd);
-            var x = RaylibSpace.Direction(right) * (tanY * aspect * 1.05f);
-            var y = RaylibSpace.Direction(up) * (tanY * 1.05f);
-            float d = far * 0.97f;
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.SetTexture(clouds.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Corner(eye + (f - x - y) * d, 0, 0);
-            Corner(eye + (f + x - y) * d, 1, 0);
-            Corner(eye + (f + x + y) * d, 1, 1);
-            Corner(eye + (f - x + y) * d, 0, 1);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
-        Raylib.EndShaderMode();
+        Raylib.SetShaderValue(s, Loc(s, "sunSize"), r > 0 ? new Vector2(MathF.Cos(r * 1.15f), MathF.Cos(r * 0.85f)) : new Vector2(2, 3), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, Loc(s, "cloudCover"), Math.Clamp(env.CloudCover, 0, 1), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, Loc(s, "time"), time, ShaderUniformDataType.Float);
+        var model = Matrix4x4.CreateScale(far * 0.97f) * Matrix4x4.CreateTranslation(cam.Transform.Position);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(dome, material, RaylibSpace.Model(model));
+        Rlgl.EnableBackfaceCulling();
     }
 
-    static void Corner(Vector3 p, float u, float v)
+    /// <summary>Without a camera: the gradient alone, over the whole screen.</summary>
+    public static void DrawFlat(SceneEnvironment env, Vector2 screen)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        var (top, horizon, ground) = env.SkyColors();
+        int w = (int)screen.X, h = (int)screen.Y;
+        Raylib.DrawRectangleGradientV(0, 0, w, h / 2, RaylibSpace.ToRl(top), RaylibSpace.ToRl(horizon));
+        Raylib.DrawRectangleGradientV(0, h / 2, w, h - h / 2, RaylibSpace.ToRl(horizon), RaylibSpace.ToRl(ground));
+    }
+
+    /// <summary>A unit sphere with rings at <see cref="Rings"/>.</summary>
+    static RlMesh Dome()
+    {
+        int rings = Rings.Length, cols = Segments + 1;
+        var mesh = new RlMesh { VertexCount = rings * cols, TriangleCount = (rings - 1) * Segments * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
+        for (int r = 0; r < rings; r++)
+        {
+            float el = Rings[r] * MathF.PI / 180f;
+            for (int c = 0; c < cols; c++)
+            {
+                float az = c * MathF.Tau / Segments;
+                int i = (r * cols + c) * 3;
+                mesh.Vertices[i] = MathF.Cos(el) * MathF.Cos(az);
+                mesh.Vertices[i + 1] = MathF.Sin(el);
+                mesh.Vertices[i + 2] = MathF.Cos(el) * MathF.Sin(az);
+            }
+        }
+        int k = 0;
+        for (int r = 0; r < rings - 1; r++)
+            for (int c = 0; c < Segments; c++)
+            {
+                ushort a = (ushort)(r * cols + c), b = (ushort)(a + 1), d = (ushort)(a + cols), e = (ushort)(d + 1);
+                mesh.Indices[k++] = a; mesh.Indices[k++] = d; mesh.Indices[k++] = b;
+                mesh.Indices[k++] = b; mesh.Indices[k++] = d; mesh.Indices[k++] = e;
+            }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     void V3(Shader s, string n, Vector3 v) => Raylib.SetShaderValue(s, Loc(s, n), v, ShaderUniformDataType.Vec3);
-    void V2(Shader s, string n, Vector2 v) => Raylib.SetShaderValue(s, Loc(s, n), v, ShaderUniformDataType.Vec2);
-    void F(Shader s, string n, float v) => Raylib.SetShaderValue(s, Loc(s, n), v, ShaderUniformDataType.Float);
 
     public void Dispose()
     {
-        foreach (var s in shaders.Values) Raylib.UnloadShader(s);
+        foreach (var (s, _) in programs.Values) Raylib.UnloadShader(s);
         Raylib.UnloadTexture(clouds);
+        Raylib.UnloadMesh(dome);
     }
 }

@@ -7,8 +7,8 @@ namespace Snapjaw.Desktop.Rendering;
 /// <summary>
 /// The sun's shadows, as cheap as the tier allows. A full shadow pass every frame costs as much as
 /// drawing the scene, so the fixed scenery's map is drawn only when the scenery changes, and the
-/// per-frame map (high) holds just the moving things near the camera. Moving things elsewhere, and
-/// all of them at low and medium, get a soft blob under them instead.
+/// per-frame map (high) holds just the moving things round the camera's view. At low and medium
+/// moving things get a soft blob under them instead.
 /// </summary>
 sealed class SunShadows : IDisposable
 {
@@ -21,7 +21,7 @@ sealed class SunShadows : IDisposable
     double drawnSignature = double.NaN;
     int lastSceneryDraw = -1000, frame;
     Vector3 movingCentre;
-    readonly List<(float distance, Movers.Thing thing)> blobCandidates = new();
+    readonly BlobShadows blobs = new();
 
     public SunShadows(DepthPass depthPass) => this.depthPass = depthPass;
 
@@ -49,7 +49,6 @@ sealed class SunShadows : IDisposable
         light.Scenery = scenery is { Valid: true } && !double.IsNaN(drawnSignature) ? scenery : null;
 
         light.Moving = null;
-        float reachSq = 0;
         if (moving is { Valid: true })
         {
             var flat = new Vector3(camForward.X, 0, camForward.Z);
@@ -57,14 +56,20 @@ sealed class SunShadows : IDisposable
             float groundY = light.Env.WaterLevel ?? camPos.Y - 2f;
             movingCentre = new Vector3(camPos.X, groundY, camPos.Z) + flat * (q.MovingShadowReach * 0.3f);
             float r = q.MovingShadowReach * 0.5f;
-            reachSq = r * r * 0.64f;
             moving.Begin(RaylibSpace.Point(movingCentre), sun, q.MovingShadowReach, 160f);
-            depthPass.Draw(movers.MovingCasters, meshes, movingCentre, r * 1.2f);
+            depthPass.DrawMerged(movers.MovingCasters, movingCentre, r * 1.2f);
             ShadowMap.End();
             light.Moving = moving;
         }
 
-        Blobs(q, movers, light, camPos, sun, reachSq);
+        light.Blobs = null;
+        if (q.Blobs > 0)
+        {
+            var flat = new Vector3(camForward.X, 0, camForward.Z);
+            flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            var focus = new Vector3(camPos.X, light.Env.WaterLevel ?? camPos.Y - 2f, camPos.Z) + flat * (BlobShadows.Extent * 0.3f);
+            blobs.Draw(movers, light, camPos, focus, q.Blobs, sun);
+        }
     }
 
     void DrawScenery(ShadowMap map, Movers movers, GpuMeshes meshes, Vector3 sun)
@@ -88,42 +93,6 @@ sealed class SunShadows : IDisposable
         SceneryDraws++;
     }
 
-    void Blobs(QualityProfile q, Movers movers, FrameLight light, Vector3 camPos, Vector3 sun, float coveredSq)
-    {
-        blobCandidates.Clear();
-        float? water = light.Env.WaterLevel;
-        foreach (var t in movers.Moving)
-        {
-            if (t.MinA == float.MaxValue) continue;
-            var c = t.Position;
-            if (coveredSq > 0)
-            {
-                var d = c - movingCentre;
-                if (d.X * d.X + d.Z * d.Z < coveredSq) continue;
-            }
-            blobCandidates.Add((Vector3.DistanceSquared(c, camPos), t));
-        }
-        blobCandidates.Sort((a, b) => a.distance.CompareTo(b.distance));
-        int n = Math.Min(Math.Min(q.Blobs, light.BlobA.Length), blobCandidates.Count);
-        // The shade falls a little away from the sun, as a real shadow would.
-        var away = new Vector2(sun.X, sun.Z);
-        var awayFlat = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : Vector2.Zero;
-        for (int i = 0; i < n; i++)
-        {
-            var t = blobCandidates[i].thing;
-            float bottom = t.Bottom;
-            if (water is { } level && t.Bottom < level && t.Top > level) bottom = level;
-            var p = RaylibSpace.Point(t.Position);
-            float shift = MathF.Min(t.Height * 0.3f, 0.6f);
-            var axis = RaylibSpace.Direction(t.Forward);
-            float along = t.HalfLength, across = t.HalfWidth;
-            if (across > along) { (along, across) = (across, along); axis = new Vector3(-axis.Z, 0, axis.X); }
-            light.BlobA[i] = new Vector4(p.X + awayFlat.X * shift, bottom, p.Z + awayFlat.Y * shift, across * 1.25f + 0.1f);
-            light.BlobB[i] = new Vector4(axis.X, axis.Z, MathF.Max(0, along - across), 0.85f);
-        }
-        light.BlobCount = n;
-    }
-
     static bool Fit(ref ShadowMap? map, int size)
     {
         if ((map?.Size ?? 0) == size) return false;
@@ -139,5 +108,6 @@ sealed class SunShadows : IDisposable
     {
         scenery?.Dispose();
         moving?.Dispose();
+        blobs.Dispose();
     }
 }

@@ -9,8 +9,7 @@ namespace Snapjaw.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's water: the surface (see <see cref="WaterShader"/>) over a grid that is fine
 /// over the playing area and coarse towards the horizon, then the marks moving things leave on it.
-/// The fixed scenery's height seen from above is drawn into a map whenever the scenery changes,
-/// so the surface knows how deep the floor is under every point.
+/// The floor under it comes from <see cref="SceneryBake"/>.
 /// </summary>
 sealed unsafe class WaterPass : IDisposable
 {
@@ -33,17 +32,8 @@ sealed unsafe class WaterPass : IDisposable
         return h;
     }
 
-    /// <summary>Texels across the baked floor.</summary>
-    public const int FloorSize = 1024;
-
-    readonly DepthPass depthPass;
     readonly Texture2D detail;
-    readonly Shader bake;
-    readonly RenderTexture2D floor;
     readonly WaterMarks marks = new();
-    ShadowMap? heights;
-    double drawnSignature = double.NaN;
-    int lastHeightDraw = -1000, frame;
     RlMesh grid;
     float gridExtent = -1;
     QualityProfile? programFor;
@@ -52,67 +42,20 @@ sealed unsafe class WaterPass : IDisposable
     FrameUniforms? uniforms;
     int locLevel, locWave, locDeep, locShallow, locFoam, locTop, locHorizon, locHeightLight, locHasHeight;
 
-    public WaterPass(DepthPass depthPass)
-    {
-        this.depthPass = depthPass;
-        detail = ProceduralTextures.Load("water");
-        bake = Raylib.LoadShaderFromMemory(WaterShader.ScreenVertex, "#version 330\n" + WaterShader.FloorDefines + WaterShader.FloorBake);
-        floor = Raylib.LoadRenderTexture(FloorSize, FloorSize);
-        Raylib.SetTextureFilter(floor.Texture, Raylib_cs.TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(floor.Texture, TextureWrap.Clamp);
-    }
-
-    public int HeightDraws { get; private set; }
-
-    /// <summary>Brings the floor under the water up to date; call before the frame's drawing into the screen starts.</summary>
-    public void Prepare(Movers movers, GpuMeshes meshes, float level)
-    {
-        frame++;
-        heights ??= new ShadowMap(2048);
-        if (!heights.Valid || movers.Scenery.Count == 0 || movers.ScenerySignature == drawnSignature) return;
-        if (!double.IsNaN(drawnSignature) && frame - lastHeightDraw < 20) return;
-        var (min, max) = DepthPass.Bounds(movers.Scenery, SunShadows.MaxSceneryExtent);
-        var centre = (min + max) * 0.5f;
-        float extent = MathF.Max(max.X - min.X, max.Z - min.Z) + 2f;
-        heights.Begin(RaylibSpace.Point(centre), -Vector3.UnitY, extent, max.Y - min.Y + 10f);
-        depthPass.Draw(movers.Scenery, meshes);
-        ShadowMap.End();
-        Bake(level);
-        drawnSignature = movers.ScenerySignature;
-        lastHeightDraw = frame;
-        HeightDraws++;
-    }
-
-    public void Reset() => drawnSignature = double.NaN;
-
-    // Depth under the water, and depth for foam, read from the height map into a small filtered texture.
-    void Bake(float level)
-    {
-        var d = heights!.DepthToHeight;
-        Raylib.BeginTextureMode(floor);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "resolution"), new Vector2(FloorSize, FloorSize), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "heightInfo"), new Vector3(d.X, d.Y, heights.Extent), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "level"), level, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(bake);
-        Raylib.DrawTexturePro(heights.DepthTexture, new Rectangle(0, 0, heights.Size, heights.Size), new Rectangle(0, 0, FloorSize, FloorSize), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-    }
+    public WaterPass() => detail = ProceduralTextures.Load("water");
 
     /// <summary>Draws the surface and the marks; blending is on and depth writes off.</summary>
-    public void Draw(QualityProfile q, FrameLight light, Movers movers, float level)
+    public void Draw(QualityProfile q, FrameLight light, Movers movers, SceneryBake bake, float level)
     {
         var env = light.Env;
         Program(q);
         Grid(env.WaterExtent);
         uniforms!.Set(light);
         ShadowSlots.Fill(ref material, light);
-        material.Maps[(int)ShadowSlots.Height].Texture = floor.Texture;
+        material.Maps[(int)ShadowSlots.Height].Texture = bake.Floor;
         material.Maps[(int)ShadowSlots.Extra].Texture = detail;
-        bool hasHeights = heights is { Valid: true } && !double.IsNaN(drawnSignature);
-        Raylib.SetShaderValue(shader, locHasHeight, hasHeights ? 1f : 0f, ShaderUniformDataType.Float);
-        if (hasHeights) Raylib.SetShaderValueMatrix(shader, locHeightLight, heights!.LightViewProjection);
+        Raylib.SetShaderValue(shader, locHasHeight, bake.Ready ? 1f : 0f, ShaderUniformDataType.Float);
+        if (bake.Ready) Raylib.SetShaderValueMatrix(shader, locHeightLight, bake.Mapping);
         Raylib.SetShaderValue(shader, locLevel, level, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locWave, env.WaveHeight, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locDeep, RaylibSpace.ToVec4(env.WaterColor), ShaderUniformDataType.Vec4);
@@ -200,12 +143,9 @@ sealed unsafe class WaterPass : IDisposable
 
     public void Dispose()
     {
-        heights?.Dispose();
         if (gridExtent >= 0) Raylib.UnloadMesh(grid);
         if (programFor != null) Raylib.UnloadShader(shader);
         Raylib.UnloadTexture(detail);
-        Raylib.UnloadRenderTexture(floor);
-        Raylib.UnloadShader(bake);
         marks.Dispose();
     }
 }

@@ -4,15 +4,16 @@ namespace Snapjaw.Desktop.Rendering;
 /// The water surface: swells that move its vertices, small waves from a tiling slope texture,
 /// fresnel between the water's body colour and the sky's reflection, the sun's glint, a lighter
 /// body over shallow floors and foam where the floor (from the scenery's height map) meets the surface.
+/// The scenery's shade on the water is baked with the floor; moving things shade it through their
+/// shadow map (high) or their blobs.
 /// </summary>
 static class WaterShader
 {
     public static string Defines(QualityProfile q) =>
         "#version 330\n" +
-        (q.WaterShadows && q.SceneryShadows ? "#define SCENERY_SHADOW 1\n" : "") +
-        (q.WaterShadows && q.MovingShadows ? "#define MOVING_SHADOW 1\n" : "") +
+        "#define WATER 1\n" + (q.WaterShadows && q.MovingShadows ? "#define MOVING_SHADOW 1\n" : "") +
         (q.WaterDetail ? "#define WATER_DETAIL 1\n" : "") + FloorDefines +
-        $"#define BLOBS {q.Blobs}\n";
+        (q.Blobs > 0 ? "#define BLOBS 1\n" : "");
 
     /// <summary>The baked floor holds depths from <see cref="FloorShallowest"/> below to that plus <see cref="FloorRange"/>, in metres.</summary>
     public const float FloorShallowest = 1f, FloorRange = 4f;
@@ -34,6 +35,10 @@ static class WaterShader
     /// </summary>
     public const string FloorBake = """
         uniform sampler2D texture0;
+        uniform sampler2D sceneryShadow;
+        uniform mat4 heightLight;
+        uniform mat4 sceneryLight;
+        uniform float hasShadow;
         uniform vec2 resolution;
         uniform vec3 heightInfo;   // eye height less near plane, depth range, metres across
         uniform float level;
@@ -50,7 +55,24 @@ static class WaterShader
                 top = max(top, floorAt(uv + vec2(cos(a), sin(a)) * (0.5 / heightInfo.z)));
             }
             float foamDepth = min(depth, max(level - top, 0.0) + 0.12);
-            finalColor = vec4(clamp((vec2(depth, foamDepth) + FLOOR_SHALLOWEST) / FLOOR_RANGE, 0.0, 1.0), 0.0, 1.0);
+            // The scenery's shade on the water's surface, softened over a wide footprint.
+            float shade = 1.0;
+            if (hasShadow > 0.5)
+            {
+                vec4 w = inverse(heightLight) * vec4(uv * 2.0 - 1.0, 0.0, 1.0);
+                vec4 q = sceneryLight * vec4(w.x / w.w, level, w.z / w.w, 1.0);
+                vec3 s = q.xyz / q.w * 0.5 + 0.5;
+                if (s.x > 0.0 && s.y > 0.0 && s.x < 1.0 && s.y < 1.0)
+                {
+                    vec2 texel = 1.0 / vec2(textureSize(sceneryShadow, 0));
+                    float lit = 0.0;
+                    for (int y = -2; y <= 2; y++)
+                        for (int x = -2; x <= 2; x++)
+                            lit += step(s.z - 0.0005, texture(sceneryShadow, s.xy + vec2(x, y) * texel * 1.5).r);
+                    shade = lit / 25.0;
+                }
+            }
+            finalColor = vec4(clamp((vec2(depth, foamDepth) + FLOOR_SHALLOWEST) / FLOOR_RANGE, 0.0, 1.0), shade, 1.0);
         }
         """;
 
@@ -111,40 +133,42 @@ static class WaterShader
         {
             vec3 p = fragPosition;
             vec3 n = normalize(fragNormal);
+            // One fetch of the detail: small waves' slope (rg) and the foam's breakup (b).
+            vec3 detail = texture(detailMap, p.xz * 0.13 + vec2(time * 0.021, time * 0.012)).rgb;
         #ifdef WATER_DETAIL
-            vec2 s1 = texture(detailMap, p.xz * 0.09 + vec2(time * 0.021, time * 0.012)).rg;
-            vec2 s2 = texture(detailMap, p.xz * 0.21 + vec2(-time * 0.016, time * 0.027)).rg;
-            vec2 s = (s1 + s2 - 1.0) * 0.55;
-            n = normalize(n + vec3(s.x, 0.0, s.y));
+            n = normalize(n + vec3(detail.x - 0.5, 0.0, detail.y - 0.5) * 1.1);
         #endif
             vec3 v = viewPos - p;
             float dist = length(v);
             v /= dist;
             float ndv = max(dot(n, v), 0.0);
-            float fres = 0.03 + 0.97 * pow(1.0 - ndv, 5.0);
+            float e = 1.0 - ndv;
+            float e2 = e * e;
+            float fres = 0.03 + 0.97 * e2 * e2 * e;
 
-            float depth = 6.0, foamDepth = 6.0;
+            float depth = 6.0, foamDepth = 6.0, sceneryShade = 1.0;
             if (hasHeight > 0.5)
             {
                 vec4 q = heightLight * vec4(p.x, level, p.z, 1.0);
                 vec2 uv = q.xy / q.w * 0.5 + 0.5;
                 if (uv.x > 0.0 && uv.y > 0.0 && uv.x < 1.0 && uv.y < 1.0)
                 {
-                    vec2 f = texture(heightMap, uv).rg * FLOOR_RANGE - FLOOR_SHALLOWEST;
-                    depth = f.x;
-                    foamDepth = f.y;
+                    vec3 f = texture(heightMap, uv).rgb;
+                    depth = f.r * FLOOR_RANGE - FLOOR_SHALLOWEST;
+                    foamDepth = f.g * FLOOR_RANGE - FLOOR_SHALLOWEST;
+                    sceneryShade = f.b;
                 }
             }
             float shallow = 1.0 - smoothstep(0.0, 0.55, depth);
             vec4 body = mix(deepColor, shallowColor, shallow);
 
             float lambert = max(dot(n, -sunDir), 0.0);
-            float shade = sunShadow(p, vec3(0.0, 1.0, 0.0));
+            float shade = sceneryShade * sunShadow(p, vec3(0.0, 1.0, 0.0));
             float sunLit = mix(1.0 - shadowStrength, 1.0, shade);
             vec3 rgb = body.rgb * (0.55 * hemisphere(n) + 0.75 * sunColor * (0.55 + 0.45 * lambert) * sunLit);
             vec3 r = reflect(-v, n);
-            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(r.y, 0.0, 1.0), 0.35));
-            rgb = mix(rgb, sky, fres * 0.6);
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0)));
+            rgb = mix(rgb, sky, fres * 0.6) * mix(0.8, 1.0, shade);
             float rs = max(dot(r, -sunDir), 0.0);
             rgb += sunColor * (pow(rs, 220.0) * 3.5 + pow(rs, 28.0) * 0.22) * shade;
 
@@ -152,7 +176,7 @@ static class WaterShader
             if (foamDepth < 0.45)
             {
                 float depth = foamDepth;
-                float breakup = texture(detailMap, p.xz * 0.31 + vec2(time * 0.013, -time * 0.009)).b;
+                float breakup = detail.b;
                 // A band of foam at the edge that comes and goes, and thin lines lapping in towards it.
                 float edge = 1.0 - smoothstep(0.0, 0.07 + 0.04 * sin(time * 1.4 + p.x * 0.4 + p.z * 0.3), depth);
                 float lap = smoothstep(0.7, 0.95, sin(depth * 30.0 - time * 2.1 + breakup * 3.0) * 0.5 + 0.5) * (1.0 - smoothstep(0.1, 0.4, depth));

@@ -183,7 +183,7 @@ public sealed class HarbourTerrain : Terrain
         Name = "dusk sky",
         SkyTop = Color.FromHex("#2B2A5A"), SkyHorizon = Color.FromHex("#F08A4B"), SkyGround = Color.FromHex("#4A3550"),
         SunDirection = new Vector3(0.45f, -0.3f, 0.85f), SunColor = Color.FromHex("#FFB27A"), SunSize = 2.4f,
-        AmbientSky = new Color(0.44f, 0.4f, 0.58f), AmbientGround = new Color(0.4f, 0.3f, 0.32f),
+        AmbientSky = new Color(0.5f, 0.45f, 0.62f), AmbientGround = new Color(0.42f, 0.32f, 0.34f),
         Rim = new Color(0.6f, 0.38f, 0.26f), ShadowStrength = 0.55f,
         Fog = Color.FromHex("#B97664"), FogStart = 40f, FogEnd = 140f,
         CloudColor = new Color(0.98f, 0.62f, 0.5f), CloudCover = 0.5f,
