@@ -80,22 +80,30 @@ sealed unsafe class SceneRenderer : IDisposable
     public int SceneryShadowDraws => shadows.SceneryDraws;
 
     /// <summary>Draws the world (not the interface) into the current frame.</summary>
-    public void Draw(Runtime rt, Vector2 screen, float time)
+    public void Draw(Runtime rt, Vector2 screen, float time) => Draw(rt, null, screen, time);
+
+    /// <summary>
+    /// Draws one scene (an offstage one, for a picture) through its own camera, or the live scenes when null.
+    /// A picture is drawn inside its own target and gets no shadows or water marks: those passes keep
+    /// state from frame to frame for the live scenes.
+    /// </summary>
+    public void Draw(Runtime rt, Scene? only, Vector2 screen, float time)
     {
         DrawCalls = 0;
         var q = Profile ?? QualityProfile.For(rt.App.Display.Quality);
         Programs(q);
-        var cam = EngineCamera.Main(rt);
-        var scene = rt.Scenes.ActiveScene;
+        var cam = only == null ? EngineCamera.Main(rt) : only.FindFirst<EngineCamera>();
+        var scene = only ?? rt.Scenes.ActiveScene;
         var env = scene?.Environment ?? new SceneEnvironment();
-        if (!ReferenceEquals(scene, lastScene))
+        bool live = only == null;
+        if (live && !ReferenceEquals(scene, lastScene))
         {
             lastScene = scene;
             shadows.Reset();
             bake.Reset();
         }
-        float dt = Math.Clamp(time - lastTime, 0f, 0.1f);
-        lastTime = time;
+        float dt = live ? Math.Clamp(time - lastTime, 0f, 0.1f) : 0f;
+        if (live) lastTime = time;
         if (cam == null)
         {
             SkyPass.DrawFlat(env, screen);
@@ -103,18 +111,25 @@ sealed unsafe class SceneRenderer : IDisposable
         }
 
         var camPos = cam.Transform.Position;
-        Collect(rt, camPos);
-        movers.EndFrame(dt, time);
-
+        Collect(rt, only, camPos);
         light.Env = env;
         light.ViewPos = RaylibSpace.Point(camPos);
         light.Time = time;
-        // Off-screen passes first: they draw into their own framebuffers.
-        shadows.Update(q, movers, meshes, light, camPos, cam.Transform.Forward);
-        bake.Update(movers, meshes, light.Scenery, light.Scenery == null ? -1 : shadows.SceneryDraws, env.WaterLevel);
-        light.GroundShade = light.Scenery != null && bake.Ready && bake.HasGroundShade ? bake.Ground : null;
-        light.GroundLight = bake.Mapping;
-        light.GroundHeights = bake.GroundHeights;
+        if (live)
+        {
+            movers.EndFrame(dt, time);
+            // Off-screen passes first: they draw into their own framebuffers.
+            shadows.Update(q, movers, meshes, light, camPos, cam.Transform.Forward);
+            bake.Update(movers, meshes, light.Scenery, light.Scenery == null ? -1 : shadows.SceneryDraws, env.WaterLevel);
+            light.GroundShade = light.Scenery != null && bake.Ready && bake.HasGroundShade ? bake.Ground : null;
+            light.GroundLight = bake.Mapping;
+            light.GroundHeights = bake.GroundHeights;
+        }
+        else
+        {
+            light.Scenery = light.Moving = null;
+            light.Blobs = light.GroundShade = null;
+        }
 
         var rlCam = new Camera3D
         {
@@ -137,7 +152,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (env.WaterLevel is { } level && (Skip & RenderSkip.Water) == 0) { water.Draw(q, light, movers, bake, level); DrawCalls += 3; }
+        if (env.WaterLevel is { } level && (Skip & RenderSkip.Water) == 0) { water.Draw(q, light, movers, live ? bake : null, level); DrawCalls += 3; }
         transparent.Sort(FarFirst);
         foreach (var it in transparent)
             if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
@@ -159,40 +174,51 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    void Collect(Runtime rt, Vector3 camPos)
+    void Collect(Runtime rt, Scene? only, Vector3 camPos)
     {
         foreach (var list in groups.Values) list.Clear();
         groupOrder.Clear();
         transparent.Clear();
         movers.BeginFrame();
-        foreach (var scene in rt.Scenes.LiveScenes)
-        {
-            scene.FindAll(meshRenderers);
-            foreach (var r in meshRenderers)
-                if (r.Mesh != null && r.IsDrawn)
-                {
-                    var world = r.Transform.LocalToWorld;
-                    if (Add(r.Mesh, r.SlotMaterial(0), world, r, camPos))
-                        movers.Add(r.Transform.Parent ?? r.Transform, r.Mesh, world, skinned: false);
-                }
-            scene.FindAll(skinnedRenderers);
-            foreach (var r in skinnedRenderers)
-            {
-                if (!r.IsDrawn) continue;
-                var key = r.RootJoint ?? r.Transform;
-                for (int i = 0; i < r.PartCount; i++)
-                {
-                    var p = r.GetPart(i);
-                    if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
-                    var world = p.Offset * p.Joint.LocalToWorld;
-                    if (Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), world, r, camPos))
-                        movers.Add(key, p.Mesh, world, skinned: true);
-                }
-            }
-        }
+        if (only != null) CollectScene(only, camPos, offstage: true);
+        else foreach (var scene in rt.Scenes.LiveScenes) CollectScene(scene, camPos, offstage: false);
         // Looks that no longer draw are dropped now and then so the table does not grow without end.
         if (groups.Count > 4 * Math.Max(16, groupOrder.Count))
             foreach (var k in groups.Keys.Where(k => groups[k].Count == 0).ToList()) groups.Remove(k);
+    }
+
+    // What casts a shadow goes to the movers too (not for a picture, which keeps no shadows).
+    void CollectScene(Scene scene, Vector3 camPos, bool offstage)
+    {
+        scene.FindAll(meshRenderers);
+        foreach (var r in meshRenderers)
+            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn))
+            {
+                var world = r.Transform.LocalToWorld;
+                if (Add(r.Mesh, r.SlotMaterial(0), world, r, camPos) && !offstage)
+                    movers.Add(r.Transform.Parent ?? r.Transform, r.Mesh, world, skinned: false);
+            }
+        scene.FindAll(skinnedRenderers);
+        foreach (var r in skinnedRenderers)
+        {
+            if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
+            var key = r.RootJoint ?? r.Transform;
+            if (r.HasSkin && r.RootJoint is { } root)
+            {
+                // Posed on the CPU for the level of detail the camera's distance picks.
+                var world = root.LocalToWorld;
+                var posed = r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation)));
+                if (Add(posed, r.SlotMaterial(0), world, r, camPos) && !offstage) movers.Add(key, posed, world, skinned: true);
+            }
+            for (int i = 0; i < r.PartCount; i++)
+            {
+                var p = r.GetPart(i);
+                if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
+                var world = p.Offset * p.Joint.LocalToWorld;
+                if (Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), world, r, camPos) && !offstage)
+                    movers.Add(key, p.Mesh, world, skinned: true);
+            }
+        }
     }
 
     /// <summary>Queues one mesh; true when it is solid and lit, so it casts a shadow.</summary>

@@ -45,17 +45,19 @@ sealed unsafe class WaterPass : IDisposable
     public WaterPass() => detail = ProceduralTextures.Load("water");
 
     /// <summary>Draws the surface and the marks; blending is on and depth writes off.</summary>
-    public void Draw(QualityProfile q, FrameLight light, Movers movers, SceneryBake bake, float level)
+    /// <remarks>Without <paramref name="bake"/> (a picture) the floor is taken as deep and no marks are drawn.</remarks>
+    public void Draw(QualityProfile q, FrameLight light, Movers movers, SceneryBake? bake, float level)
     {
         var env = light.Env;
         Program(q);
         Grid(env.WaterExtent);
         uniforms!.Set(light);
         ShadowSlots.Fill(ref material, light);
-        material.Maps[(int)ShadowSlots.Height].Texture = bake.Floor;
+        material.Maps[(int)ShadowSlots.Height].Texture = bake?.Floor ?? default;
         material.Maps[(int)ShadowSlots.Extra].Texture = detail;
-        Raylib.SetShaderValue(shader, locHasHeight, bake.Ready ? 1f : 0f, ShaderUniformDataType.Float);
-        if (bake.Ready) Raylib.SetShaderValueMatrix(shader, locHeightLight, bake.Mapping);
+        bool floor = bake is { Ready: true };
+        Raylib.SetShaderValue(shader, locHasHeight, floor ? 1f : 0f, ShaderUniformDataType.Float);
+        if (floor) Raylib.SetShaderValueMatrix(shader, locHeightLight, bake!.Mapping);
         Raylib.SetShaderValue(shader, locLevel, level, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locWave, env.WaveHeight, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locDeep, RaylibSpace.ToVec4(env.WaterColor), ShaderUniformDataType.Vec4);
@@ -65,7 +67,7 @@ sealed unsafe class WaterPass : IDisposable
         Raylib.SetShaderValue(shader, locTop, RaylibSpace.ToVec3(top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locHorizon, RaylibSpace.ToVec3(horizon), ShaderUniformDataType.Vec3);
         Raylib.DrawMesh(grid, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, level, 0)));
-        marks.Draw(q, movers, env, level, light.Time, light.ViewPos);
+        if (bake != null) marks.Draw(q, movers, env, level, light.Time, light.ViewPos);
     }
 
     void Program(QualityProfile q)

@@ -29,13 +29,18 @@ public sealed class Runtime
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryProgressStore();
+        if (Store is MemoryProgressStore { Log: null } memory) memory.Log = Log;
         App = options.App ?? new AppServices(Log);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new Scenes.SceneManager(this);
         Audio = new Audio.AudioSystem();
         Ui = new UI.UiSystem(this);
+        Scenes.SceneActivated += _ => checkpointDue = true;
     }
+
+    // A scene change is a natural moment to fold the save's journal into its main file.
+    bool checkpointDue;
 
     public GameClock Time { get; }
     public InputState Input { get; }
@@ -46,6 +51,8 @@ public sealed class Runtime
     public Scenes.SceneManager Scenes { get; }
     public Audio.AudioSystem Audio { get; }
     public UI.UiSystem Ui { get; }
+    /// <summary>Pictures of scenes for the host's renderer to take (menu cards).</summary>
+    public Rendering.PictureQueue Pictures { get; } = new();
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -118,6 +125,11 @@ public sealed class Runtime
         Lifecycle.Compact();
         Scheduler.ForgetRemoved();
         Store.Commit();
+        if (checkpointDue)
+        {
+            checkpointDue = false;
+            Store.Checkpoint();
+        }
     }
 
     internal void ForgetRemovalsOf(Scene scene) => removals.RemoveAll(r => r.target.Scene == scene || r.target.IsRemoved);
