@@ -183,11 +183,17 @@ static class LooksProbe
             foreach (var r in scene.FindAll<MeshRenderer>())
                 if (r.IsDrawn && r.Mesh != null && meshes.TryGet(r.Mesh, out var m))
                     items.Add((m, RaylibSpace.Model(r.Transform.LocalToWorld), RaylibSpace.ToRl(r.SharedMaterial?.Color ?? Snapjaw.Engine.Color.White), textures.Get(r.SharedMaterial?.MainTexture)));
+            var eye = EngineCamera.Main(rt)!.Transform.Position;
             foreach (var r in scene.FindAll<SkinnedMeshRenderer>())
                 if (r.IsDrawn)
+                {
+                    // Skins posed as they stand, at the level of detail the game would pick.
+                    if (r.HasSkin && r.RootJoint is { } root && meshes.TryGet(r.Pose(r.LodFor(Vector3.Distance(eye, root.Position))), out var skin))
+                        items.Add((skin, RaylibSpace.Model(root.LocalToWorld), RaylibSpace.ToRl(r.SlotMaterial(0)?.Color ?? Snapjaw.Engine.Color.White), textures.Get(r.SlotMaterial(0)?.MainTexture)));
                     foreach (var p in r.Parts)
                         if (meshes.TryGet(p.Mesh, out var m))
-                            items.Add((m, RaylibSpace.Model(p.Offset * p.Joint.LocalToWorld), RaylibSpace.ToRl(r.SlotMaterial(p.MaterialSlot)?.Color ?? Snapjaw.Engine.Color.White), GpuTextures.White));
+                            items.Add((m, RaylibSpace.Model(p.Offset * p.Joint.LocalToWorld), RaylibSpace.ToRl(r.SlotMaterial(p.MaterialSlot)?.Color ?? Snapjaw.Engine.Color.White), textures.Get(r.SlotMaterial(p.MaterialSlot)?.MainTexture)));
+                }
             meshes.TryGet(Primitives.Plane(env.WaterExtent * 2, env.WaterExtent * 2, 40), out water);
             waterColour = RaylibSpace.ToRl(env.WaterColor);
             var (top, horizon, ground) = env.SkyColors();

@@ -23,8 +23,9 @@ sealed unsafe class LitProgram : IDisposable
     public LitProgram(QualityProfile quality, bool instanced)
     {
         var defines = LitShaders.Defines(quality);
-        shader = Raylib.LoadShaderFromMemory(defines + (instanced ? LitShaders.InstancedVertex : LitShaders.Vertex),
-            defines + LitShaders.Light + LitShaders.Fragment);
+        // Raw string chunks end without a newline; a directive must not share its line with the next chunk.
+        shader = Raylib.LoadShaderFromMemory(string.Join('\n', defines, LitShaders.Uniforms, LitShaders.VertexLight, instanced ? LitShaders.InstancedVertex : LitShaders.Vertex),
+            string.Join('\n', defines, LitShaders.Uniforms, LitShaders.Light, LitShaders.Fragment));
         // raylib 5.5 takes the instance matrices' attribute from the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? Raylib.GetShaderLocationAttrib(shader, "instanceTransform")

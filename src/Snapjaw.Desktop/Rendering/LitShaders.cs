@@ -32,6 +32,7 @@ static class LitShaders
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            lightVaryings(fragPosition, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -55,12 +56,17 @@ static class LitShaders
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            lightVaryings(fragPosition, fragNormal);
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>Uniforms and functions shared by the lit and the water shaders.</summary>
-    public const string Light = """
+    /// <summary>
+    /// Uniforms of the light, shared by both stages of the lit and the water shaders. The shadow
+    /// textures are all seen along straight lines (orthographic), so where a point falls in them is
+    /// affine in its position and is worked out per vertex, as is the fog.
+    /// </summary>
+    public const string Uniforms = """
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -71,7 +77,6 @@ static class LitShaders
         uniform vec2 fogRange;
         uniform vec3 viewPos;
         uniform float time;
-
         #ifdef SCENERY_SHADOW
         // The scenery's shade on the topmost surfaces, baked once: shade (r), the surface's height (g).
         uniform sampler2D groundShade;
@@ -81,7 +86,7 @@ static class LitShaders
         #ifdef MOVING_SHADOW
         uniform sampler2D movingShadow;
         uniform mat4 movingLight;
-        uniform vec3 movingInfo;
+        uniform vec3 movingInfo;    // texel, normal offset, depth bias
         #endif
         #ifdef BLOBS
         // Blob darkness (r) and, scaled alike, the height the shade reaches up to (g).
@@ -89,19 +94,58 @@ static class LitShaders
         uniform vec4 blobArea;      // map origin x, z; 1 / its extent
         uniform vec2 blobHeight;    // lowest height, height range
         #endif
+        """;
 
+    /// <summary>The vertex side: where the vertex falls in each shadow texture, and its fog.</summary>
+    public const string VertexLight = """
+        out vec4 fogTint;           // fog colour (leaning to the sun's), amount
+        out vec4 ambientRim;        // hemisphere ambient, rim strength
+        #ifdef SCENERY_SHADOW
+        out vec2 groundUv;
+        #endif
         #ifdef MOVING_SHADOW
-        // One depth tap: the moving things' map is fine enough that its edges need no blending.
-        float tapShadow(sampler2D map, mat4 light, vec3 info, vec3 p, vec3 n, float edge)
+        out vec3 movingUvz;
+        #endif
+        #ifdef BLOBS
+        out vec2 blobUv;
+        #endif
+        void lightVaryings(vec3 p, vec3 n)
         {
-            vec4 q = light * vec4(p + n * info.y, 1.0);
-            vec3 uvz = q.xyz / q.w * 0.5 + 0.5;
-            vec2 out2 = min(uvz.xy, 1.0 - uvz.xy);
-            float inside = min(out2.x, out2.y);
-            if (inside <= 0.0 || uvz.z >= 1.0) return 1.0;
-            float s = step(uvz.z - info.z, texture(map, uvz.xy).r);
-            return mix(1.0, s, clamp(inside * edge, 0.0, 1.0));
+            vec3 v = p - viewPos;
+            float dist = length(v);
+            float f = fogRange.y > 0.0 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            float toSun = max(dot(v / max(dist, 0.001), -sunDir), 0.0);
+            toSun *= toSun * toSun;
+            toSun *= toSun;
+            fogTint = vec4(mix(fogColor, sunColor, toSun * 0.35), f);
+            // Rim light on sides and undersides only, so flat ground seen at a slant stays even.
+            float edge = 1.0 - max(dot(n, -v / max(dist, 0.001)), 0.0);
+            ambientRim = vec4(mix(ambientGround, ambientSky, n.y * 0.5 + 0.5), edge * edge * edge * (1.0 - smoothstep(0.35, 0.9, n.y)));
+        #ifdef SCENERY_SHADOW
+            groundUv = (groundLight * vec4(p, 1.0)).xy * 0.5 + 0.5;
+        #endif
+        #ifdef MOVING_SHADOW
+            vec4 q = movingLight * vec4(p + n * movingInfo.y, 1.0);
+            movingUvz = q.xyz / q.w * 0.5 + 0.5;
+        #endif
+        #ifdef BLOBS
+            blobUv = vec2((p.x - blobArea.x) * blobArea.z, 1.0 - (p.z - blobArea.y) * blobArea.z);
+        #endif
         }
+        """;
+
+    /// <summary>The fragment side: the shadows (one fetch each), hemisphere ambient and fog.</summary>
+    public const string Light = """
+        in vec4 fogTint;
+        in vec4 ambientRim;
+        #ifdef SCENERY_SHADOW
+        in vec2 groundUv;
+        #endif
+        #ifdef MOVING_SHADOW
+        in vec3 movingUvz;
+        #endif
+        #ifdef BLOBS
+        in vec2 blobUv;
         #endif
 
         // 1 in full sun, 0 in full shadow.
@@ -109,39 +153,32 @@ static class LitShaders
         {
             float s = 1.0;
         #ifdef SCENERY_SHADOW
-            // The scenery's shade, baked once on its topmost surfaces (one fetch): it also falls on what
-            // stands up to two metres above them, so a person in a hut's shadow is in shade too.
-            vec2 guv = (groundLight * vec4(p, 1.0)).xy * 0.5 + 0.5;
-            vec4 g = texture(groundShade, guv);
+            // The scenery's shade, baked once on its topmost surfaces: it also falls on what stands up
+            // to two metres above them, so a person in a hut's shadow is in shade too.
+            vec4 g = texture(groundShade, groundUv);
             float above = p.y - (groundHeights.x + g.g * groundHeights.y);
             s = mix(g.r, 1.0, smoothstep(1.6, 2.2, above));
         #endif
         #ifdef BLOBS
             // Soft shade on the surfaces just under each moving thing, from the frame's blob map.
-            vec2 buv = vec2((p.x - blobArea.x) * blobArea.z, 1.0 - (p.z - blobArea.y) * blobArea.z);
-            vec4 b = texture(blobMap, buv);
+            vec4 b = texture(blobMap, blobUv);
             float top = blobHeight.x + b.g / max(b.r, 0.004) * blobHeight.y;
             s *= 1.0 - b.r * (1.0 - smoothstep(top - 0.3, top, p.y)) * smoothstep(0.2, 0.7, n.y);
         #endif
         #ifdef MOVING_SHADOW
-            s = min(s, tapShadow(movingShadow, movingLight, movingInfo, p, n, 12.0));
+            // One depth tap: the moving things' map is fine enough that its edges need no blending;
+            // its shadows fade out towards the map's border.
+            vec2 out2 = min(movingUvz.xy, 1.0 - movingUvz.xy);
+            float inside = clamp(min(out2.x, out2.y) * 12.0, 0.0, 1.0);
+            float m = step(movingUvz.z - movingInfo.z, texture(movingShadow, movingUvz.xy).r);
+            s = min(s, mix(1.0, m, inside * step(movingUvz.z, 0.999)));
         #endif
             return s;
         }
 
         vec3 hemisphere(vec3 n) { return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5); }
 
-        vec3 applyFog(vec3 rgb, vec3 p)
-        {
-            if (fogRange.y <= 0.0) return rgb;
-            vec3 v = p - viewPos;
-            float dist = length(v);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            float toSun = max(dot(v / dist, -sunDir), 0.0);
-            toSun *= toSun * toSun;
-            toSun *= toSun;
-            return mix(rgb, mix(fogColor, sunColor, toSun * 0.35), f);
-        }
+        vec3 applyFog(vec3 rgb) { return mix(rgb, fogTint.rgb, fogTint.a); }
         """;
 
     public const string Fragment = """
@@ -163,14 +200,10 @@ static class LitShaders
             if (unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPosition);
                 float lambert = max(dot(n, -sunDir), 0.0);
-                float shade = lambert > 0.0 ? sunShadow(fragPosition, n) : 1.0;
+                float shade = sunShadow(fragPosition, n);
                 float sun = lambert * mix(1.0 - shadowStrength, 1.0, shade);
-                // Rim light on sides and undersides only, so flat ground seen at a slant stays even.
-                float edge = 1.0 - max(dot(n, v), 0.0);
-                float rim = edge * edge * edge * (1.0 - smoothstep(0.35, 0.9, n.y));
-                rgb = rgb * (hemisphere(n) + sunColor * sun) + rimColor * rim * (0.4 + 0.6 * shade) + emission;
+                rgb = rgb * (ambientRim.rgb + sunColor * sun) + rimColor * ambientRim.a * (0.4 + 0.6 * shade) + emission;
                 // Under the water line: tinted towards the water and softened with depth.
                 float depth = water.x - fragPosition.y;
                 if (depth > 0.0)
@@ -179,7 +212,7 @@ static class LitShaders
                     rgb = mix(rgb, water.yzw * (0.55 + 0.45 * lambert), 0.3 + 0.55 * k);
                 }
             }
-            finalColor = vec4(applyFog(rgb, fragPosition), base.a);
+            finalColor = vec4(applyFog(rgb), base.a);
         }
         """;
 }

@@ -116,7 +116,8 @@ static class ProceduralTextures
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Mipmapped but not blended between levels: trilinear costs twice the fetches on the software rasterizer.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, kind is "ring" or "blob" ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }

@@ -76,8 +76,8 @@ sealed unsafe class WaterPass : IDisposable
         if (programFor != null) Raylib.UnloadShader(shader);
         programFor = q;
         var defines = WaterShader.Defines(q);
-        shader = Raylib.LoadShaderFromMemory(defines + WaterShader.Waves + WaterShader.Vertex,
-            defines + LitShaders.Light + WaterShader.Waves + WaterShader.Fragment);
+        shader = Raylib.LoadShaderFromMemory(string.Join('\n', defines, LitShaders.Uniforms, LitShaders.VertexLight, WaterShader.Waves, WaterShader.Vertex),
+            string.Join('\n', defines, LitShaders.Uniforms, LitShaders.Light, WaterShader.Waves, WaterShader.Fragment));
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         uniforms = new FrameUniforms(shader);
         int L(string n) => Raylib.GetShaderLocation(shader, n);

@@ -101,15 +101,18 @@ static class WaterShader
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform float time;
+        uniform mat4 heightLight;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 floorUv;
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 g = swell(world.xz, time);
             fragPosition = world + vec3(0.0, g.x, 0.0);
             fragNormal = vec3(-g.y, 1.0, -g.z);
+            lightVaryings(fragPosition, vec3(0.0, 1.0, 0.0));
+            floorUv = (heightLight * vec4(world, 1.0)).xy * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition + vec3(0.0, g.x, 0.0), 1.0);
         }
         """;
@@ -117,9 +120,9 @@ static class WaterShader
     public const string Fragment = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform sampler2D heightMap;   // the baked floor: depth (r) and depth for foam (g)
+        in vec2 floorUv;
+        uniform sampler2D heightMap;   // the baked floor: depth (r), depth for foam (g), the scenery's shade (b)
         uniform sampler2D detailMap;
-        uniform mat4 heightLight;
         uniform float hasHeight;
         uniform float level;
         uniform vec4 deepColor;
@@ -133,10 +136,12 @@ static class WaterShader
         {
             vec3 p = fragPosition;
             vec3 n = normalize(fragNormal);
+        #ifdef WATER_DETAIL
             // One fetch of the detail: small waves' slope (rg) and the foam's breakup (b).
             vec3 detail = texture(detailMap, p.xz * 0.13 + vec2(time * 0.021, time * 0.012)).rgb;
-        #ifdef WATER_DETAIL
             n = normalize(n + vec3(detail.x - 0.5, 0.0, detail.y - 0.5) * 1.1);
+        #else
+            vec3 detail = vec3(0.5, 0.5, 0.5 + 0.3 * sin(p.x * 1.7 + time) * sin(p.z * 1.3 - time * 0.7));
         #endif
             vec3 v = viewPos - p;
             float dist = length(v);
@@ -149,8 +154,7 @@ static class WaterShader
             float depth = 6.0, foamDepth = 6.0, sceneryShade = 1.0;
             if (hasHeight > 0.5)
             {
-                vec4 q = heightLight * vec4(p.x, level, p.z, 1.0);
-                vec2 uv = q.xy / q.w * 0.5 + 0.5;
+                vec2 uv = floorUv;
                 if (uv.x > 0.0 && uv.y > 0.0 && uv.x < 1.0 && uv.y < 1.0)
                 {
                     vec3 f = texture(heightMap, uv).rgb;
@@ -165,12 +169,22 @@ static class WaterShader
             float lambert = max(dot(n, -sunDir), 0.0);
             float shade = sceneryShade * sunShadow(p, vec3(0.0, 1.0, 0.0));
             float sunLit = mix(1.0 - shadowStrength, 1.0, shade);
-            vec3 rgb = body.rgb * (0.55 * hemisphere(n) + 0.75 * sunColor * (0.55 + 0.45 * lambert) * sunLit);
+            vec3 rgb = body.rgb * (0.55 * ambientRim.rgb + 0.75 * sunColor * (0.55 + 0.45 * lambert) * sunLit);
             vec3 r = reflect(-v, n);
             vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0)));
             rgb = mix(rgb, sky, fres * 0.6) * mix(0.8, 1.0, shade);
             float rs = max(dot(r, -sunDir), 0.0);
-            rgb += sunColor * (pow(rs, 220.0) * 3.5 + pow(rs, 28.0) * 0.22) * shade;
+        #ifdef WATER_DETAIL
+            // Small waves break the sun's reflection into sparkles.
+            // Powers by squaring: rs^28 and about rs^220, far cheaper than pow() here.
+            float r2 = rs * rs, r4 = r2 * r2, r8 = r4 * r4, r16 = r8 * r8, r28 = r16 * r8 * r4;
+            float r64 = r16 * r16 * r16 * r16, r220 = r64 * r64 * r64 * r28;
+            rgb += sunColor * min(r220 * 3.5 + r28 * 0.22, 2.0) * shade;
+        #else
+            // On the smooth swells alone a sharp glint would be one blinding disc: a soft sheen instead.
+            float r2 = rs * rs, r4 = r2 * r2, r8 = r4 * r4, r32 = r8 * r8 * r8 * r8;
+            rgb += sunColor * (r32 * r8 * 0.35 + r8 * 0.1) * shade;
+        #endif
 
             float foam = 0.0;
             if (foamDepth < 0.45)
@@ -186,7 +200,7 @@ static class WaterShader
             float alpha = mix(body.a, 1.0, max(fres * 0.85, foam));
             // Thins to nothing right at the water's edge, so sand and water run into each other.
             alpha *= smoothstep(-0.02, 0.06, depth + foam * 0.05);
-            finalColor = vec4(applyFog(rgb, p), alpha);
+            finalColor = vec4(applyFog(rgb), alpha);
         }
         """;
 }
