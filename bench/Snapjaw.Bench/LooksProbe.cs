@@ -43,6 +43,7 @@ static class LooksProbe
             ("no solids", h, RenderSkip.Solids),
             ("medium", QualityProfile.Medium, RenderSkip.None),
             ("low", QualityProfile.Low, RenderSkip.None),
+            ("high, no interface", h, RenderSkip.None),
         };
         var store = new MemoryProgressStore();
         var rt = SnapjawGame.CreateRuntime(1, store);
@@ -60,6 +61,9 @@ static class LooksProbe
             {
                 window.Scene.Profile = q;
                 window.Scene.Skip = skip;
+                // The interface is not the renderer's, but it is in our frame and not in the bare loop's.
+                foreach (var canvas in rt.Scenes.ActiveScene!.FindAll<Snapjaw.Engine.UI.Canvas>(includeInactive: true))
+                    canvas.GameObject.SetActive(name != "high, no interface");
                 for (int i = 0; i < Settle; i++) window.AdvanceFrame();
                 wall[name].Add(Median(times, () => window.AdvanceFrame()));
                 cpu[name].Add(lastCpu);
