@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Bench;
+
+/// <summary>
+/// How the stress level grows with the crowd, and how fast every level plays headless. Each figure
+/// is measured in rounds that interleave its cases (and their reference), so a busy machine slows
+/// them alike; a case's figure is the median over the rounds, with the range.
+/// </summary>
+static class ScaleProbes
+{
+    /// <summary>
+    /// <c>scale [--rounds R] [--frames N]</c>: frame time of the stress level with 100 to 2,000 people
+    /// (20 boats, 20 animals), then with 10 to 80 animals (500 people, 20 boats).
+    /// </summary>
+    public static int Scale(string[] args)
+    {
+        int rounds = Option(args, "--rounds", 5), frames = Option(args, "--frames", 150);
+        var cases = new List<(string name, int people, int animals)>();
+        foreach (int p in new[] { 100, 250, 500, 1000, 2000 }) cases.Add(($"people {p}", p, 20));
+        foreach (int a in new[] { 10, 20, 40, 80 }) cases.Add(($"animals {a}", 500, a));
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {rounds} rounds of {frames} frames per case, after 300 warm-up frames");
+        var levels = cases.Select(c =>
+        {
+            var l = new BenchLevels(0, stress: true, people: c.people, animals: c.animals);
+            for (int i = 0; i < 300; i++) l.Frame();
+            return l;
+        }).ToList();
+        var times = cases.Select(_ => new List<double>()).ToList();
+        var bytes = new long[cases.Count];
+        var sw = new Stopwatch();
+        for (int r = 0; r < rounds; r++)
+            for (int c = 0; c < cases.Count; c++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                for (int i = 0; i < frames; i++) levels[c].Frame();
+                times[c].Add(sw.Elapsed.TotalMilliseconds / frames);
+                bytes[c] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        Console.WriteLine("case            median ms   min–max ms      × 500 people   bytes/frame");
+        double reference = Median(times[cases.FindIndex(c => c.name == "people 500")]);
+        for (int c = 0; c < cases.Count; c++)
+        {
+            var t = times[c];
+            Console.WriteLine($"{cases[c].name,-14} {Median(t),9:F3}   {t.Min(),6:F3}–{t.Max(),-6:F3}   {Median(t) / reference,10:F2}   {bytes[c] / (double)(rounds * frames),11:F0}");
+        }
+        Console.WriteLine($"load {Load()}");
+        return 0;
+    }
+
+    /// <summary>
+    /// <c>headless [--seconds S] [--rounds R] [MODE...]</c>: game seconds played per second of wall
+    /// clock on every level of the modes given (all three by default), the creature walking its circle.
+    /// </summary>
+    public static int Headless(string[] args)
+    {
+        float seconds = Option(args, "--seconds", 20);
+        int rounds = Option(args, "--rounds", 3);
+        var modes = args.Where(a => a.StartsWith("mode")).Select(a => a[^1] - '0').ToList();
+        if (modes.Count == 0) modes.AddRange(new[] { 0, 1, 2 });
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {rounds} rounds of {seconds} game seconds per level");
+        Console.WriteLine("level        × real time (median, min–max)   ms a frame");
+        double worst = double.MaxValue;
+        string worstName = "";
+        foreach (int mode in modes)
+        {
+            int count = GameplayScenes.DataFor(mode).Levels.Length;
+            for (int level = 0; level < count; level++)
+            {
+                var l = new BenchLevels(mode, level: level);
+                var speeds = new List<double>();
+                int frames = (int)(seconds / BenchLevels.FrameSeconds);
+                var sw = new Stopwatch();
+                for (int r = 0; r < rounds; r++)
+                {
+                    sw.Restart();
+                    for (int i = 0; i < frames; i++) l.Frame();
+                    speeds.Add(frames * BenchLevels.FrameSeconds / sw.Elapsed.TotalSeconds);
+                }
+                double m = Median(speeds);
+                string name = $"mode{mode} L{level + 1}";
+                if (m < worst) { worst = m; worstName = name; }
+                Console.WriteLine($"{name,-11} {m,8:F0}   {speeds.Min(),6:F0}–{speeds.Max(),-6:F0}          {1000 * BenchLevels.FrameSeconds / m,6:F3}");
+            }
+        }
+        Console.WriteLine($"slowest: {worstName} at {worst:F0}× real time; load {Load()}");
+        return 0;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1]) : fallback;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+}
