@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly Dictionary<Collider, ColliderState> colliderStates = new();
     readonly List<Rigidbody> rigidbodies = new();
     readonly Dictionary<ulong, ColliderState> shapeOwners = new();
+    // Bumped whenever a rigidbody comes or goes: which rigidbody a collider belongs to may change.
+    int bodiesVersion;
     bool disposed;
     // The scene is ending and the whole world goes with it: leavers are not taken out one by one.
     bool closing;
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!colliderStates.Remove(c, out var cs)) return;
         colliders.Remove(cs);
         RemoveShapes(cs);
+        grid.Remove(cs);
         // Its pairs stay in the last step's sets: the next step reports their end once.
     }
 
@@ -91,6 +94,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed || rigidbodies.Contains(rb)) return;
         rigidbodies.Add(rb);
+        bodiesVersion++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -102,6 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         if (!rigidbodies.Remove(rb)) return;
+        bodiesVersion++;
         var bs = rb.state;
         if (bs == null) return;
         var v = bs.Velocity;
@@ -202,9 +207,16 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = (up * MathF.Min(after, MathF.Max(bs.UpSpeedBefore, 0f))).ToJ();
         }
         var t = bs.Transform;
-        t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+        var jp = body.Position;
+        var jq = body.Orientation;
+        // A body that did not move, on a transform nobody touched since: the transform holds this pose already.
+        if (jp == bs.WrittenPosition && jq == bs.WrittenRotation && bs.SeenStamp == t.WorldStamp) return;
+        t.SetPositionAndRotation(jp.ToN(), jq.ToN());
         bs.LastPosition = t.Position;
         bs.LastRotation = t.Rotation;
+        bs.WrittenPosition = jp;
+        bs.WrittenRotation = jq;
+        bs.SeenStamp = t.WorldStamp;
     }
 
     // ---- taking over what code changed ----
@@ -236,17 +248,32 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var cs = colliders[i];
+            var c = cs.Collider;
+            long stamp = c.Transform.WorldStamp;
+            // Nothing that the shape or its body depends on changed: no work (most colliders, most steps).
+            if (cs.Synced && stamp == cs.SyncStamp && c.settingsVersion == cs.SyncSettings && bodiesVersion == cs.SyncBodies) continue;
+            SyncCollider(cs);
+            cs.Synced = true;
+            cs.SyncStamp = stamp;
+            cs.SyncSettings = c.settingsVersion;
+            cs.SyncBodies = bodiesVersion;
+        }
 
         foreach (var rb in rigidbodies)
         {
             var bs = rb.state!;
             ApplySettings(rb, bs);
             var t = bs.Transform;
+            long stamp = t.WorldStamp;
+            if (stamp == bs.SeenStamp) continue; // untouched since the world last read or wrote it
             var p = t.Position;
             var q = t.Rotation;
             if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
             if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            bs.SeenStamp = stamp;
         }
     }
 
@@ -398,10 +425,23 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void UpdateWorldShapes()
     {
-        foreach (var cs in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
-            cs.HasWorld = !cs.Collider.IsGround && ColliderGeometry.TryWorld(cs.Collider, out cs.World);
+            var cs = colliders[i];
+            var c = cs.Collider;
+            if (c.IsGround)
+            {
+                cs.HasWorld = false;
+                continue;
+            }
+            long stamp = c.Transform.WorldStamp;
+            if (cs.ShapeKnown && stamp == cs.ShapeStamp && c.settingsVersion == cs.ShapeSettings) continue;
+            cs.HasWorld = ColliderGeometry.TryWorld(c, out cs.World);
             if (cs.HasWorld) cs.Bounds = cs.World.Bounds();
+            cs.ShapeKnown = true;
+            cs.ShapeStamp = stamp;
+            cs.ShapeSettings = c.settingsVersion;
+            grid.Place(cs);
         }
     }
 
@@ -411,7 +451,8 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         foreach (var rb in rigidbodies) rb.state = null;
         rigidbodies.Clear();
-        sweep.Clear();
+        grid.Clear();
+        triggerOrder.Clear();
         colliders.Clear();
         colliderStates.Clear();
         shapeOwners.Clear();
