@@ -23,7 +23,7 @@ static class Probes
         }
         if (levels.Count == 0) levels.AddRange(new[] { "mode0", "mode1", "mode2", "stress" });
         Console.WriteLine($"cores {Environment.ProcessorCount}, {frames} frames at 30 fps after 300 warm-up frames");
-        Console.WriteLine("level     mean ms   p99 ms   worst ms   bytes/frame   gen0 GCs");
+        Console.WriteLine("level     mean ms   p99 ms   worst ms   cpu ms   bytes/frame   gen0 GCs");
         foreach (var name in levels)
         {
             var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
@@ -32,16 +32,18 @@ static class Probes
             int gcs = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();
+            double cpu = ThreadClock.Ms();
             for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
                 level.Frame();
                 times[i] = sw.Elapsed.TotalMilliseconds;
             }
+            cpu = (ThreadClock.Ms() - cpu) / frames;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             gcs = GC.CollectionCount(0) - gcs;
             Array.Sort(times);
-            Console.WriteLine($"{name,-8} {times.Average(),8:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],10:F3} {bytes / (double)frames,13:F0} {gcs,10}");
+            Console.WriteLine($"{name,-8} {times.Average(),8:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],10:F3} {cpu,8:F3} {bytes / (double)frames,13:F0} {gcs,10}");
         }
         return 0;
     }

@@ -28,23 +28,28 @@ static class ScaleProbes
             return l;
         }).ToList();
         var times = cases.Select(_ => new List<double>()).ToList();
+        var cpus = cases.Select(_ => new List<double>()).ToList();
         var bytes = new long[cases.Count];
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
             for (int c = 0; c < cases.Count; c++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = ThreadClock.Ms();
                 sw.Restart();
                 for (int i = 0; i < frames; i++) levels[c].Frame();
                 times[c].Add(sw.Elapsed.TotalMilliseconds / frames);
+                cpus[c].Add((ThreadClock.Ms() - cpu) / frames);
                 bytes[c] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-        Console.WriteLine("case            median ms   min–max ms      × 500 people   bytes/frame");
-        double reference = Median(times[cases.FindIndex(c => c.name == "people 500")]);
+        Console.WriteLine("case           wall ms: median  min–max        cpu ms: median  min–max     cpu × 500 people   bytes/frame");
+        int refIndex = cases.FindIndex(c => c.name == "people 500");
+        double reference = Median(cpus[refIndex]);
         for (int c = 0; c < cases.Count; c++)
         {
             var t = times[c];
-            Console.WriteLine($"{cases[c].name,-14} {Median(t),9:F3}   {t.Min(),6:F3}–{t.Max(),-6:F3}   {Median(t) / reference,10:F2}   {bytes[c] / (double)(rounds * frames),11:F0}");
+            var u = cpus[c];
+            Console.WriteLine($"{cases[c].name,-14} {Median(t),14:F3}  {t.Min(),6:F3}–{t.Max(),-6:F3} {Median(u),14:F3}  {u.Min(),6:F3}–{u.Max(),-6:F3} {Median(u) / reference,12:F2} {bytes[c] / (double)(rounds * frames),13:F0}");
         }
         Console.WriteLine($"load {Load()}");
         return 0;
@@ -61,7 +66,7 @@ static class ScaleProbes
         var modes = args.Where(a => a.StartsWith("mode")).Select(a => a[^1] - '0').ToList();
         if (modes.Count == 0) modes.AddRange(new[] { 0, 1, 2 });
         Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {rounds} rounds of {seconds} game seconds per level");
-        Console.WriteLine("level        × real time (median, min–max)   ms a frame");
+        Console.WriteLine("level        × real time by wall clock (median, min–max)   by cpu time (median, min–max)");
         double worst = double.MaxValue;
         string worstName = "";
         foreach (int mode in modes)
@@ -71,21 +76,24 @@ static class ScaleProbes
             {
                 var l = new BenchLevels(mode, level: level);
                 var speeds = new List<double>();
+                var cpuSpeeds = new List<double>();
                 int frames = (int)(seconds / BenchLevels.FrameSeconds);
                 var sw = new Stopwatch();
                 for (int r = 0; r < rounds; r++)
                 {
+                    double cpu = ThreadClock.Ms();
                     sw.Restart();
                     for (int i = 0; i < frames; i++) l.Frame();
                     speeds.Add(frames * BenchLevels.FrameSeconds / sw.Elapsed.TotalSeconds);
+                    cpuSpeeds.Add(frames * BenchLevels.FrameSeconds * 1000 / (ThreadClock.Ms() - cpu));
                 }
-                double m = Median(speeds);
+                double m = Median(cpuSpeeds);
                 string name = $"mode{mode} L{level + 1}";
                 if (m < worst) { worst = m; worstName = name; }
-                Console.WriteLine($"{name,-11} {m,8:F0}   {speeds.Min(),6:F0}–{speeds.Max(),-6:F0}          {1000 * BenchLevels.FrameSeconds / m,6:F3}");
+                Console.WriteLine($"{name,-11} {Median(speeds),8:F0}   {speeds.Min(),6:F0}–{speeds.Max(),-6:F0}        {m,8:F0}   {cpuSpeeds.Min(),6:F0}–{cpuSpeeds.Max(),-6:F0}");
             }
         }
-        Console.WriteLine($"slowest: {worstName} at {worst:F0}× real time; load {Load()}");
+        Console.WriteLine($"slowest by cpu time: {worstName} at {worst:F0}× real time; load {Load()}");
         return 0;
     }
 

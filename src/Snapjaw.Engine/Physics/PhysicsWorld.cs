@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Snapjaw.Engine.Physics;
@@ -197,8 +199,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = bs.Body;
         if (bs.KinematicTarget)
         {
-            body.Position = bs.Target.ToJ();
             body.Velocity = default;
+            Place(bs, bs.Target.ToJ(), body.Orientation);
         }
         else if (bs.Moving)
         {
@@ -271,10 +273,54 @@ public sealed partial class PhysicsWorld : IDisposable
             if (stamp == bs.SeenStamp) continue; // untouched since the world last read or wrote it
             var p = t.Position;
             var q = t.Rotation;
-            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
-            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            if (rb.IsKinematic)
+            {
+                // Moved by code (people, boats): placed where code put it, as before, without Jitter's full tree update.
+                if (p != bs.LastPosition || q != bs.LastRotation)
+                    Place(bs, p != bs.LastPosition ? p.ToJ() : bs.Body.Position, q != bs.LastRotation ? q.ToJ() : bs.Body.Orientation);
+                bs.LastPosition = p;
+                bs.LastRotation = q;
+            }
+            else
+            {
+                if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
+                if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            }
             bs.SeenStamp = stamp;
         }
+    }
+
+    /// <summary>
+    /// Puts a kinematic or static body at a pose at once. Jitter's own setters take each of its
+    /// shapes out of the broad phase tree and put it back in, every time; while a shape's new
+    /// bounds still lie inside the widened box the tree keeps for it, the tree's candidate pairs
+    /// hold as they are, and only the bounds are brought up to date. Out of its box, Jitter does
+    /// the full update, with the move given as a speed for that moment so that the new box is
+    /// widened along the way the body goes (the speed is taken back at once: nothing moves by it).
+    /// </summary>
+    void Place(BodyState bs, JVector position, JQuaternion orientation)
+    {
+        var body = bs.Body;
+        ref var data = ref body.Data;
+        var from = data.Position;
+        data.Position = position;
+        data.Orientation = orientation;
+        var tree = Jitter.DynamicTree;
+        bool inside = true;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0);
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) inside = false;
+        }
+        if (inside) return;
+        bool kinematic = body.MotionType == MotionType.Kinematic;
+        var v = data.Velocity;
+        if (kinematic) data.Velocity = (position - from) * (1f / GameClock.FixedStep);
+        body.Position = position;
+        if (kinematic) data.Velocity = v;
     }
 
     static void ApplySettings(Rigidbody rb, BodyState bs)
@@ -395,8 +441,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var bs = cs.Body!;
             var p = t.Position;
             var q = t.Rotation;
-            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
-            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            if (p != bs.LastPosition || q != bs.LastRotation)
+                Place(bs, p != bs.LastPosition ? p.ToJ() : bs.Body.Position, q != bs.LastRotation ? q.ToJ() : bs.Body.Orientation);
+            bs.LastPosition = p;
+            bs.LastRotation = q;
         }
     }
 
