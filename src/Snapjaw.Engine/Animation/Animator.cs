@@ -110,7 +110,7 @@ public sealed class Animator : Component
             CurrentState = chosen.Name;
         }
         mixer.Advance(Time.DeltaTime);
-        mixer.Apply(Transform);
+        mixer.Apply(Transform, this);
     }
 
     protected internal override void OnCopied(Component source)
