@@ -62,8 +62,8 @@ public sealed class Animator : Component
 {
     [NotCopied] ClipMixer mixer = new();
     readonly List<AnimatorState> states = new();
-    [NotCopied] Dictionary<string, bool> bools = new();
-    [NotCopied] Dictionary<string, float> floats = new();
+    [NotCopied] Dictionary<string, bool> bools = new(JointNames.Comparer);
+    [NotCopied] Dictionary<string, float> floats = new(JointNames.Comparer);
 
     public float TransitionTime { get; set; } = AnimationPlayer.DefaultFade;
 
@@ -118,8 +118,8 @@ public sealed class Animator : Component
         var other = (Animator)source;
         mixer = new ClipMixer();
         mixer.CopyStatesFrom(other.mixer);
-        bools = new Dictionary<string, bool>(other.bools);
-        floats = new Dictionary<string, float>(other.floats);
+        bools = new Dictionary<string, bool>(other.bools, JointNames.Comparer);
+        floats = new Dictionary<string, float>(other.floats, JointNames.Comparer);
         CurrentState = "";
     }
 }

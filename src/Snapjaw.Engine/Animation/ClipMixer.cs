@@ -38,7 +38,7 @@ public sealed class AnimationState
 /// </summary>
 internal sealed class ClipMixer
 {
-    readonly Dictionary<string, AnimationState> states = new();
+    readonly Dictionary<string, AnimationState> states = new(JointNames.Comparer);
     readonly List<AnimationState> order = new();
     readonly Pose scratch = new();
     readonly Dictionary<string, (Transform joint, Vector3 pos, Quaternion rot)> rest = new(JointNames.Comparer);

@@ -1,7 +1,7 @@
 namespace Snapjaw.Engine.Animation;
 
 /// <summary>
-/// Compares joint paths for the pose tables. Clips name the same joint with the same string every
+/// Compares joint paths (and state and parameter names) for the animation tables. Clips name the same joint with the same string every
 /// frame, so the same reference settles most look-ups at once; the hash reads a few characters
 /// instead of the whole path (joint paths are short and differ at their ends: "arm L", "arm R").
 /// Every frame poses every joint of every animated thing, so this is on the hot path.
