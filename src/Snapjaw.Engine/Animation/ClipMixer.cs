@@ -46,7 +46,7 @@ internal sealed class ClipMixer
 
     // Set when what plays changed (a play, a cross-fade, a stop), or before the first pose: the next
     // pose is taken however far the animated thing is.
-    bool poseNow = true;
+    [Diagnostics.NotDumped] bool poseNow = true;
 
     public IReadOnlyList<AnimationState> States => order;
 

@@ -67,6 +67,8 @@ internal sealed class ColliderState
     public BodyState? Body;
     public bool OwnsBody;
     public readonly List<RigidBodyShape> Shapes = new();
+    /// <summary>A height field's one tree entry, in place of shapes.</summary>
+    public HeightFieldShape? Field;
 
     // What the shapes were built from.
     public ShapeKind Kind;

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
             {
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) continue;
+                if (!OwnerOf(data.Key.Key1, out var a) || !OwnerOf(data.Key.Key2, out var b)) continue;
                 if (a == b || a.Collider.IsTrigger || b.Collider.IsTrigger) continue;
                 // Nobody on either side hears of contacts: nothing to keep.
                 if (((Listeners(a) | Listeners(b)) & ContactReports) == 0) continue;

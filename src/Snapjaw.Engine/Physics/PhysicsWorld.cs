@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly Dictionary<Collider, ColliderState> colliderStates = new();
     readonly List<Rigidbody> rigidbodies = new();
     readonly Dictionary<ulong, ColliderState> shapeOwners = new();
+    readonly List<HeightFieldShape> fields = new();
     // Bumped whenever a rigidbody comes or goes: which rigidbody a collider belongs to may change.
     int bodiesVersion;
     bool disposed;
@@ -68,6 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 SubstepCount = 2,
             };
             if (!JitterDeterminism.Seed(world)) scene.Runtime.Log.Warning("physics: the broad phase's random source was not found; runs may not repeat exactly");
+            world.BroadPhaseFilter = new GroundContacts(world);
             return world;
         }
     }
@@ -121,6 +123,22 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void RemoveShapes(ColliderState cs)
     {
+        if (cs.Field is { } field)
+        {
+            fields.Remove(field);
+            if (world != null)
+            {
+                world.DynamicTree.RemoveProxy(field);
+                // Its contacts go with it (they hold on to the world's null body, which never moves).
+                var gone = new List<Arbiter>();
+                foreach (var rb in rigidbodies)
+                    if (rb.state != null)
+                        foreach (var a in rb.state.Body.Contacts)
+                            if (a.Handle.Data.Key.Key1 - field.FirstId < field.IdCount) gone.Add(a);
+                foreach (var a in gone) world.Remove(a);
+            }
+            cs.Field = null;
+        }
         foreach (var s in cs.Shapes) shapeOwners.Remove(s.ShapeId);
         if (cs.Body != null && world != null)
         {
@@ -134,6 +152,15 @@ public sealed partial class PhysicsWorld : IDisposable
         cs.Shapes.Clear();
         cs.Body = null;
         cs.OwnsBody = false;
+    }
+
+    /// <summary>The collider of a shape id, or of a height field's triangle id.</summary>
+    bool OwnerOf(ulong id, out ColliderState owner)
+    {
+        if (shapeOwners.TryGetValue(id, out owner!)) return true;
+        foreach (var f in fields)
+            if (id - f.FirstId < f.IdCount) { owner = f.Owner; return true; }
+        return false;
     }
 
     // ---- the step ----
@@ -367,7 +394,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         if (c.IsGround)
         {
-            if (!cs.Built || cs.BuiltAsTrigger || cs.Body == null) BuildGround(cs);
+            if (!cs.Built || cs.BuiltAsTrigger || cs.Body == null && cs.Field == null) BuildGround(cs);
             cs.Owner = null;
             cs.Built = true;
             cs.BuiltAsTrigger = false;
@@ -452,6 +479,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         RemoveShapes(cs);
         var t = cs.Collider.Transform;
+        if (cs.Collider is HeightFieldCollider hf && HeightFieldShape.Fits(hf, t.Rotation, t.LossyScale))
+        {
+            var (first, _) = JWorld.RequestId(HeightFieldShape.IdsFor(hf));
+            var field = new HeightFieldShape(hf, t.Position, t.LossyScale, first, cs);
+            Jitter.DynamicTree.AddProxy(field, false);
+            fields.Add(field);
+            cs.Field = field;
+            return;
+        }
+        // Ground made of triangles (a mesh, or a turned height field): one shape each.
         var shapes = ColliderGeometry.CreateGround(cs.Collider, t.LossyScale);
         var body = Jitter.CreateRigidBody();
         var bs = new BodyState(body, t, null);
@@ -504,6 +541,7 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders.Clear();
         colliderStates.Clear();
         shapeOwners.Clear();
+        fields.Clear();
         contacts.Clear();
         triggers.Clear();
         world?.Dispose();
