@@ -79,9 +79,33 @@ public sealed class Animator : Component
         return s;
     }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        ref var v = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(bools, name, out bool had);
+        if (had && v == value) return;
+        v = value;
+        parameters++;
+    }
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        ref var v = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(floats, name, out bool had);
+        if (had && v.Equals(value)) return;
+        v = value;
+        parameters++;
+    }
+
+    // The state chosen at the last frame, kept while no parameter and no state or condition changed
+    // (people set the same parameters every frame; choosing looks every condition up by name).
+    [NotCopied, Diagnostics.NotDumped] int parameters, chosenAt = -1, chosenShape = -1;
+    [NotCopied, Diagnostics.NotDumped] AnimatorState? chosenState;
+
+    int Shape()
+    {
+        int n = states.Count;
+        foreach (var st in states) n = n * 31 + st.Conditions.Count;
+        return n;
+    }
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Weight of a state in the current blend (0..1).</summary>
@@ -99,7 +123,14 @@ public sealed class Animator : Component
 
     protected internal override void OnUpdate()
     {
-        var chosen = Choose();
+        int shape = Shape();
+        if (parameters != chosenAt || shape != chosenShape)
+        {
+            chosenState = Choose();
+            chosenAt = parameters;
+            chosenShape = shape;
+        }
+        var chosen = chosenState;
         if (chosen != null)
         {
             if (chosen.Clip != null) mixer.SetClip(chosen.Name, chosen.Clip);
@@ -119,6 +150,8 @@ public sealed class Animator : Component
         mixer = new ClipMixer();
         mixer.CopyStatesFrom(other.mixer);
         bools = new Dictionary<string, bool>(other.bools, JointNames.Comparer);
+        chosenAt = chosenShape = -1;
+        chosenState = null;
         floats = new Dictionary<string, float>(other.floats, JointNames.Comparer);
         CurrentState = "";
     }

@@ -62,6 +62,9 @@ internal sealed class ColliderState
 
     /// <summary>The rigidbody it belonged to at the last sync, if any.</summary>
     public Rigidbody? Owner;
+    /// <summary>Its attached rigidbody as last looked up, and the structure and rigidbody versions of that look-up.</summary>
+    public Rigidbody? AttachedOwner;
+    public int OwnerStructure = -1, OwnerBodies = -1;
 
     /// <summary>The body that carries its solid shapes: the owner's, or its own static body.</summary>
     public BodyState? Body;

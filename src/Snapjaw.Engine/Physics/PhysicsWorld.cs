@@ -379,7 +379,15 @@ public sealed partial class PhysicsWorld : IDisposable
     void SyncCollider(ColliderState cs)
     {
         var c = cs.Collider;
-        var owner = c.AttachedRigidbody;
+        // Which rigidbody carries it depends on components and the hierarchy only: kept until either changes.
+        int structure = scene.Runtime.Lifecycle.StructureVersion;
+        if (cs.OwnerStructure != structure || cs.OwnerBodies != bodiesVersion)
+        {
+            cs.AttachedOwner = c.AttachedRigidbody;
+            cs.OwnerStructure = structure;
+            cs.OwnerBodies = bodiesVersion;
+        }
+        var owner = cs.AttachedOwner;
         if (owner != null && owner.state == null) owner = null; // switched off or not yet registered
         if (cs.Built && cs.BuiltAsTrigger != c.IsTrigger) DropPairsSilently(cs);
 
