@@ -97,6 +97,58 @@ static class ScaleProbes
         return 0;
     }
 
+    /// <summary>
+    /// <c>build [--loads N]</c>: scene change plus first frame of each gameplay world at its busiest
+    /// level (and the main menu), as <c>SceneBuildBench</c> does, in rounds that take the worlds in
+    /// turn: wall and CPU milliseconds, and garbage made, per load (the first, cold load apart).
+    /// </summary>
+    public static int Build(string[] args)
+    {
+        int loads = Option(args, "--loads", 12);
+        var scenes = new[] { SceneNames.Beach, SceneNames.Jungle, SceneNames.Harbour, SceneNames.Menu };
+        var runtimes = scenes.Select(name =>
+        {
+            var rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
+            int mode = Array.IndexOf(SceneNames.Gameplay, name);
+            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Level, BenchLevels.Busiest(Math.Max(0, mode)).level);
+            return rt;
+        }).ToArray();
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {loads} loads of each scene, in turn");
+        var wall = scenes.Select(_ => new List<double>()).ToArray();
+        var cpu = scenes.Select(_ => new List<double>()).ToArray();
+        var garbage = scenes.Select(_ => new List<double>()).ToArray();
+        var sw = new Stopwatch();
+        for (int i = 0; i <= loads; i++)
+            for (int k = 0; k < scenes.Length; k++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                double c0 = ThreadClock.Ms();
+                sw.Restart();
+                runtimes[k].Scenes.LoadNow(scenes[k]);
+                runtimes[k].RunFrame(1f / 30f);
+                double w = sw.Elapsed.TotalMilliseconds, c = ThreadClock.Ms() - c0;
+                double mb = (GC.GetAllocatedBytesForCurrentThread() - before) / 1048576.0;
+                if (i == 0) { Console.WriteLine($"{scenes[k],-12} cold: {w,7:F1} ms, {mb,5:F1} MB"); continue; }
+                wall[k].Add(w); cpu[k].Add(c); garbage[k].Add(mb);
+            }
+        // What a load leaves alive is the scene itself; the rest of what it made is garbage.
+        var live = new double[scenes.Length];
+        for (int k = 0; k < scenes.Length; k++)
+        {
+            runtimes[k].Scenes.LoadNow(SceneNames.Menu);
+            runtimes[k].RunFrame(1f / 30f);
+            long before = GC.GetTotalMemory(true);
+            runtimes[k].Scenes.LoadNow(scenes[k]);
+            runtimes[k].RunFrame(1f / 30f);
+            live[k] = (GC.GetTotalMemory(true) - before) / 1048576.0;
+        }
+        Console.WriteLine("scene        wall ms: median  min–max      cpu ms: median  min–max     MB made   MB kept (the scene)   MB garbage");
+        for (int k = 0; k < scenes.Length; k++)
+            Console.WriteLine($"{scenes[k],-12} {Median(wall[k]),14:F1}  {wall[k].Min(),5:F1}–{wall[k].Max(),-6:F1} {Median(cpu[k]),13:F1}  {cpu[k].Min(),5:F1}–{cpu[k].Max(),-6:F1} {Median(garbage[k]),8:F1} {live[k],14:F1} {Median(garbage[k]) - live[k],18:F1}");
+        Console.WriteLine($"load {Load()}");
+        return 0;
+    }
+
     static int Option(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);

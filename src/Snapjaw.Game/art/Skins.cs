@@ -6,7 +6,14 @@ namespace Snapjaw.Game.Art;
 /// <summary>Skin pictures of the player's animals, made by code; entry n is skin number n.</summary>
 public static class Skins
 {
-    public static Texture[] Crocodile() => new[]
+    // Painted once per process: every load of a world asks for the same pictures. Callers get their own array.
+    static Texture[]? crocodile, monitor;
+
+    public static Texture[] Crocodile() => (Texture[])(crocodile ??= PaintCrocodile()).Clone();
+
+    public static Texture[] Monitor() => (Texture[])(monitor ??= PaintMonitor()).Clone();
+
+    static Texture[] PaintCrocodile() => new[]
     {
         Scales("croc olive", Color.FromHex("#4E7A2E"), Color.FromHex("#2F4F1C"), 11),
         Scales("croc swamp", Color.FromHex("#3C4A3A"), Color.FromHex("#1E2A20"), 12),
@@ -14,7 +21,7 @@ public static class Skins
         Scales("croc gold", Color.FromHex("#C89B2A"), Color.FromHex("#6B4B12"), 14),
     };
 
-    public static Texture[] Monitor() => new[]
+    static Texture[] PaintMonitor() => new[]
     {
         Banded("monitor grey", Color.FromHex("#6E6A5E"), Color.FromHex("#3A362E"), 21),
         Banded("monitor sand", Color.FromHex("#C9A66B"), Color.FromHex("#7A5A2E"), 22),

@@ -18,6 +18,18 @@ public static class Synth
     /// </summary>
     public static AudioClip Make(string name, float seconds, Func<float, float, float> sample, float lowPass = 1f)
     {
+        // A sound is the same every time it is made: made once per process, unless its recipe holds
+        // values of its own (a lambda that captures), which the key could not tell apart.
+        var target = sample.Target;
+        bool plain = target == null || target.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).Length == 0;
+        if (!plain) return Render(name, seconds, sample, lowPass);
+        return Made.GetOrAdd((name, seconds, lowPass, sample.Method), _ => Render(name, seconds, sample, lowPass));
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, float, System.Reflection.MethodInfo), AudioClip> Made = new();
+
+    static AudioClip Render(string name, float seconds, Func<float, float, float> sample, float lowPass)
+    {
         var data = new float[(int)(seconds * Rate)];
         uint state = 2166136261u;
         foreach (char ch in name) state = (state ^ ch) * 16777619u;

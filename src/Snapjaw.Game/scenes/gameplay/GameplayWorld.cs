@@ -108,12 +108,11 @@ public sealed class GameplayWorld
         env.WaterLevel = 0f;
         env.WaterExtent = 400f;
 
-        var heights = new float[Cols, Cols];
-        for (int r = 0; r < Cols; r++)
-            for (int c = 0; c < Cols; c++)
-                heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
+        var drawn = Drawn.GetValue(data, _ => new WorldMeshes());
+        var heights = drawn.Heights ??= Heights(terrain);
         var ground = scene.CreateObject("Ground");
-        MeshRenderer.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), new Material("ground", Color.White));
+        drawn.Ground ??= Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z));
+        MeshRenderer.Add(ground, drawn.Ground, new Material("ground", Color.White));
         var field = ground.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = Cell;
@@ -130,7 +129,16 @@ public sealed class GameplayWorld
         Solid(scene, edges, "west", new Vector3(-e, 2, 0), new Vector3(1, 8, 2 * e));
 
         var scenery = scene.CreateObject("Scenery");
-        var merged = new Mesh("scenery");
+        if (drawn.Scenery is { } kept)
+        {
+            // The world's fixed scenery is drawn the same for every load of it: kept, with its solid parts placed again.
+            foreach (var p in data.Docks)
+                Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
+            foreach (var b in world.blocks) Solid(scene, scenery, b);
+            MeshRenderer.Add(scenery, kept, new Material("scenery", Color.White));
+            return world;
+        }
+        var merged = drawn.Scenery = new Mesh("scenery");
         int seed = 0;
         foreach (var p in data.Palms)
         {
@@ -154,10 +162,43 @@ public sealed class GameplayWorld
         return world;
     }
 
+    // What a world draws the same on every load (its ground and fixed scenery), kept with its data:
+    // a level loaded again, or the next level of the same world, takes them as they are. Read-only once made.
+    sealed class WorldMeshes
+    {
+        public float[,]? Heights;
+        public Mesh? Ground, Scenery;
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<IEnumerable<Placement>, Tuple<Mesh, int>> LevelProps = new();
+    }
+
+    static float[,] Heights(Terrain terrain)
+    {
+        var heights = new float[Cols, Cols];
+        for (int r = 0; r < Cols; r++)
+            for (int c = 0; c < Cols; c++)
+                heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
+        return heights;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, WorldMeshes> Drawn = new();
+
     /// <summary>A level's own props: drawn into <paramref name="merged"/>, the solid ones given colliders under <paramref name="parent"/> (on only with that level).</summary>
     public void AddProps(Scene scene, GameObject parent, Mesh merged, IEnumerable<Placement> placements, ref int seed)
     {
-        DrawProps(merged, placements, ref seed);
+        // A level's props are drawn the same on every load of its world: the drawing is kept (by its placements), the seed moved on as drawing would.
+        var kept = Drawn.GetValue(source, _ => new WorldMeshes()).LevelProps;
+        if (kept.TryGetValue(placements, out var done))
+        {
+            merged.Append(done.Item1, Matrix4x4.Identity);
+            seed = done.Item2;
+        }
+        else
+        {
+            var own = new Mesh("level props");
+            DrawProps(own, placements, ref seed);
+            kept.Add(placements, Tuple.Create(own, seed));
+            merged.Append(own, Matrix4x4.Identity);
+        }
         foreach (var p in placements)
             if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
                 Solid(scene, parent, new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p)));
