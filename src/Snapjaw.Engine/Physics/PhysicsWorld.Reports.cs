@@ -8,9 +8,10 @@ public sealed partial class PhysicsWorld
 {
     sealed class Pair
     {
-        public Pair(ColliderState a, ColliderState b) { A = a; B = b; Key = (a.Order, b.Order); }
-        public ColliderState A, B;
-        public readonly (long, long) Key;
+        public Pair(ColliderState a, ColliderState b) => Reset(a, b);
+        public void Reset(ColliderState a, ColliderState b) { A = a; B = b; Key = (a.Order, b.Order); OwnerA = OwnerB = null; }
+        public ColliderState A = null!, B = null!;
+        public (long, long) Key;
         /// <summary>The rigidbody objects of each side when the pair was last seen (they also get the reports).</summary>
         public GameObject? OwnerA, OwnerB;
         public Vector3 Point;
@@ -32,6 +33,15 @@ public sealed partial class PhysicsWorld
     List<Pair> triggerOrder = new(), mergeScratch = new();
     readonly List<Pair> freshTriggers = new();
     readonly List<Pair> ended = new(), begun = new(), exited = new();
+    // Pairs that ended, for the next ones that begin: a crowd walking in and out of zones makes no garbage.
+    readonly Stack<Pair> spare = new();
+
+    Pair NewPair(ColliderState a, ColliderState b)
+    {
+        if (!spare.TryPop(out var p)) return new Pair(a, b);
+        p.Reset(a, b);
+        return p;
+    }
 
     static (long, long) KeyOf(ColliderState a, ColliderState b) => a.Order < b.Order ? (a.Order, b.Order) : (b.Order, a.Order);
 
@@ -42,7 +52,7 @@ public sealed partial class PhysicsWorld
         {
             if (last == null || !last.TryGetValue(key, out pair))
             {
-                pair = a.Order < b.Order ? new Pair(a, b) : new Pair(b, a);
+                pair = a.Order < b.Order ? NewPair(a, b) : NewPair(b, a);
                 if (last == null) freshTriggers.Add(pair);
             }
             into.Add(key, pair);
@@ -236,6 +246,11 @@ public sealed partial class PhysicsWorld
             var p = staying[i];
             if (((p.A.Listeners | p.B.Listeners) & (1 << (int)Report.TriggerStay)) != 0 && Current(triggers, p)) Send(p, Report.TriggerStay);
         }
+        // Ended pairs are heard of no more: kept for reuse (those a handler's query let begin again in the meantime are in use).
+        foreach (var p in exited) if (!Current(triggers, p)) spare.Push(p);
+        foreach (var p in ended) if (!Current(contacts, p)) spare.Push(p);
+        exited.Clear();
+        ended.Clear();
     }
 
     static bool Current(Dictionary<(long, long), Pair> set, Pair p)
