@@ -56,7 +56,7 @@ static class ScaleProbes
     }
 
     /// <summary>
-    /// <c>headless [--seconds S] [--rounds R] [MODE...]</c>: game seconds played per second of wall
+    /// <c>headless [--seconds S] [--rounds R] [--level N] [MODE...]</c>: game seconds played per second of wall
     /// clock on every level of the modes given (all three by default), the creature walking its circle.
     /// </summary>
     public static int Headless(string[] args)
@@ -67,13 +67,28 @@ static class ScaleProbes
         if (modes.Count == 0) modes.AddRange(new[] { 0, 1, 2 });
         Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {rounds} rounds of {seconds} game seconds per level");
         Console.WriteLine("level        × real time by wall clock (median, min–max)   by cpu time (median, min–max)");
+        // A play bot runs many levels in one process: the code is compiled and tiered up once, first
+        // (every level a little, then the first of each mode at length).
+        foreach (int mode in modes)
+            for (int level = 0; level < GameplayScenes.DataFor(mode).Levels.Length; level++)
+            {
+                var warm = new BenchLevels(mode, level: level);
+                for (int i = 0; i < 150; i++) warm.Frame();
+            }
+        foreach (int mode in modes)
+        {
+            var warm = new BenchLevels(mode, level: 0);
+            for (int i = 0; i < 3000; i++) warm.Frame();
+        }
         double worst = double.MaxValue;
         string worstName = "";
         foreach (int mode in modes)
         {
             int count = GameplayScenes.DataFor(mode).Levels.Length;
+            int only = Option(args, "--level", 0) - 1;
             for (int level = 0; level < count; level++)
             {
+                if (only >= 0 && level != only) continue;
                 var l = new BenchLevels(mode, level: level);
                 var speeds = new List<double>();
                 var cpuSpeeds = new List<double>();

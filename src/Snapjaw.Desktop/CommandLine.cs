@@ -40,9 +40,14 @@ public static class CommandLine
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // The first screen's pictures decode while the store opens and the window comes up.
+        if (windowed) SnapjawGame.ReadPicturesAhead(AppServices.DefaultAssetFolder);
         var log = new DebugLog(echoToConsole: false);
         log.OpenFile(Path.Combine(StoreFolders.StateFolder(), "snapjaw.log"));
-        var store = SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log);
+        // The store opens on another thread while the window comes up on this one.
+        var opening = Task.Run(() => SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log));
+        if (windowed) DesktopWindow.OpenWindow();
+        var store = opening.GetAwaiter().GetResult();
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);

@@ -34,11 +34,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     {
         Runtime = runtime;
         this.touch = touch;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw");
+        OpenWindow(hidden);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         textures = new GpuTextures();
@@ -47,6 +43,20 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         ui = new UiRenderer(textures, fonts);
         sound = new SoundOutput(runtime.Log);
         Pace();
+    }
+
+    /// <summary>
+    /// Opens the native window unless it is open already: the program opens it early, while the
+    /// save store opens on another thread (both take a good part of the start-up).
+    /// </summary>
+    internal static void OpenWindow(bool hidden = false)
+    {
+        if (Raylib.IsWindowReady()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw");
     }
 
     public Runtime Runtime { get; }
