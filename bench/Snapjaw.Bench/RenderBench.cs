@@ -58,11 +58,11 @@ public class RenderBench
             // In play with the mission panel closed; the creature stands, so the bare loop's fixed
             // camera and matrices stay true to what our renderer draws.
             rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
-            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Level, BenchLevels.Busiest(0).level);
+            rt.Store.SetInt(Snapjaw.Game.Saves.PrefKeys.Level, BenchLevels.Busiest(0).level);
             rt.Scenes.LoadNow(Snapjaw.Game.Scenes.SceneNames.Beach);
             window = new DesktopWindow(rt) { Unpaced = true };
             for (int i = 0; i < 30; i++) window.AdvanceFrame();
-            Snapjaw.Game.Play_Script89.instance!.CloseAllTutorials();
+            Snapjaw.Game.Scenes.Gameplay.LevelPlay.Play_Script89.instance!.CloseAllTutorials();
             for (int i = 0; i < 90; i++) window.AdvanceFrame();
             if (Scene.EndsWith("-noUI"))
                 foreach (var canvas in rt.Scenes.ActiveScene!.FindAll<Snapjaw.Engine.UI.Canvas>()) canvas.GameObject.SetActive(false);

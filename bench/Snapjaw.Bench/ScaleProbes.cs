@@ -125,7 +125,7 @@ static class ScaleProbes
         {
             var rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
             int mode = Array.IndexOf(SceneNames.Gameplay, name);
-            rt.Store.SetInt(Snapjaw.Game.PrefKeys.Level, BenchLevels.Busiest(Math.Max(0, mode)).level);
+            rt.Store.SetInt(Snapjaw.Game.Saves.PrefKeys.Level, BenchLevels.Busiest(Math.Max(0, mode)).level);
             return rt;
         }).ToArray();
         Console.WriteLine($"cores {Environment.ProcessorCount}, load {Load()}; {loads} loads of each scene, in turn");

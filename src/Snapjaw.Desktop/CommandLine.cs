@@ -12,7 +12,7 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --sound-report DIR";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
@@ -25,14 +25,22 @@ public static class CommandLine
             Console.Out.WriteLine(Usage);
             return 0;
         }
+        // The sound report stands alone: it makes every clip, measures it and writes it out.
+        if (args is ["--sound-report", var reportDir] && reportDir.Length > 0) return Tools.SoundReport.Run(reportDir, Console.Out);
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
-            Console.Error.WriteLine(error + " (--help lists the options)");
+            Console.Error.WriteLine(args.Contains("--help") || args.Contains("-h") ? error : error + " (--help lists the options)");
             return 2;
         }
-        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.LevelFiles.DefaultFolder);
+        if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder);
         if (options.Replay != null) return Replay(options.Replay);
+        if (options.Record != null && RecordingSession.Problem(options.Record) is { } cannotRecord)
+        {
+            // Before play, so that a long session is not lost at its end.
+            Console.Error.WriteLine(cannotRecord);
+            return 2;
+        }
         // Scripts run headless unless a window is asked for (a recording always has one).
         bool windowed = !options.Headless && (options.Script == null || options.Window || options.Record != null);
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -43,7 +51,7 @@ public static class CommandLine
         // The first screen's pictures decode while the store opens and the window comes up.
         if (windowed) SnapjawGame.ReadPicturesAhead(AppServices.DefaultAssetFolder);
         var log = new DebugLog(echoToConsole: false);
-        log.OpenFile(Path.Combine(StoreFolders.StateFolder(), "snapjaw.log"));
+        if (StoreFolders.StateFolder() is { } state) log.OpenFile(Path.Combine(state, "snapjaw.log"));
         // The store opens on another thread while the window comes up on this one.
         var opening = Task.Run(() => SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log));
         if (windowed) DesktopWindow.OpenWindow();
@@ -54,6 +62,8 @@ public static class CommandLine
             // Scripted, recorded and headless runs must play the same on every machine, so they never
             // ask the machine's network; only a player's own windowed game does.
             if (!windowed || options.Script != null || options.Record != null) rt.App.ReachabilityProbe = FixedNetwork;
+            // Only a player at the window opens web pages; a script or a headless run never starts the browser.
+            if (!windowed || options.Script != null) rt.App.BrowserLauncher = NoBrowser(log);
             if (options.Scene == RenderTestScene.Name) RenderTestScene.Register(rt);
             if (options.Scene != null && !rt.Scenes.Exists(options.Scene))
             {
@@ -124,12 +134,16 @@ public static class CommandLine
         var log = new DebugLog(echoToConsole: false);
         var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore(), log);
         rt.App.ReachabilityProbe = FixedNetwork;
+        rt.App.BrowserLauncher = NoBrowser(log);
         var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
         return ReplayCheck.Run(host, text, path, Console.Out);
     }
 
     /// <summary>The network as scripted and replayed runs see it: always reachable.</summary>
     public static Reachability FixedNetwork() => Reachability.ViaLocalAreaNetwork;
+
+    /// <summary>The browser of scripted, headless and replayed runs: it notes the page and opens nothing.</summary>
+    public static Action<Uri> NoBrowser(DebugLog log) => uri => log.Info($"not opening {uri}: no browser in a scripted, headless or replayed run");
 
     /// <summary>Reads every level data file and prints each fault; 0 when all are sound.</summary>
     static int CheckData(string folder)
@@ -139,10 +153,19 @@ public static class CommandLine
             Console.Error.WriteLine($"--check-data: no folder {folder}");
             return 2;
         }
-        var errors = Snapjaw.Game.Scenes.LevelFiles.CheckAll(folder);
+        var errors = Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.CheckAll(folder);
         foreach (var e in errors) Console.Error.WriteLine(e);
-        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.LevelFiles.Modes} files are sound");
+        if (errors.Count == 0) Console.WriteLine($"level data in {folder}: all {Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.Modes} files are sound");
         return errors.Count == 0 ? 0 : 1;
+    }
+
+    static string HelpWord(string[] args) => args.Contains("--help") ? "--help" : "-h";
+
+    // The options given among these, named for a message ("--script and --scene"), or null.
+    static string? Given(params (string name, string? value)[] options)
+    {
+        var given = options.Where(o => o.value != null).Select(o => o.name).ToList();
+        return given.Count == 0 ? null : string.Join(" and ", given);
     }
 
     static void Start(Runtime rt, Options options)
@@ -152,10 +175,11 @@ public static class CommandLine
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        bool headless = false, window = false, timeFirstFrame = false, checkData = false;
+        bool headless = false, window = false, timeFirstFrame = false, checkData = false, help = false;
         string? levelsDir = null;
         string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null;
         int seed = 1;
+        bool seedGiven = false;
         float after = 1f;
         error = "";
         options = new Options(false, null, null, 1, null);
@@ -172,11 +196,13 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--help" or "-h": help = true; break;
                 case "--check-data":
                     checkData = true;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
                     break;
                 case "--window": window = true; break;
+                case "--sound-report": error = "--sound-report DIR stands alone: give it a folder and no other option"; return false;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
@@ -192,15 +218,19 @@ public static class CommandLine
                 case "--seed":
                     var s = Next();
                     if (s == null || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) { error = "--seed needs a whole number"; return false; }
+                    seedGiven = true;
                     break;
                 default: error = $"unknown option '{a}'"; return false;
             }
         }
+        if (help) { error = $"{HelpWord(args)} stands alone: leave out the other options to see the usage"; return false; }
+        if (checkData && Given(("--replay", replay), ("--script", script), ("--record", record), ("--screenshot", screenshot), ("--scene", scene), ("--window", window ? "" : null)) is { } other)
+        { error = $"--check-data checks the level files alone: leave out {other}"; return false; }
         if (screenshot != null && headless) { error = "--screenshot needs a window; leave out --headless"; return false; }
         if (window && headless) { error = "--window and --headless exclude each other"; return false; }
         if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
-        if (replay != null && (script != null || record != null || window || screenshot != null || scene != null))
-        { error = "--replay plays the recording alone: leave out --script, --record, --window, --screenshot and --scene"; return false; }
+        if (replay != null && Given(("--script", script), ("--record", record), ("--window", window ? "" : null), ("--screenshot", screenshot), ("--scene", scene), ("--data-dir", dataDir), ("--seed", seedGiven ? "" : null)) is { } extra)
+        { error = $"--replay plays the recording alone, from its own seed and progress: leave out {extra}"; return false; }
         options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay);
         return true;
     }

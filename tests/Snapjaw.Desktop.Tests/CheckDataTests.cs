@@ -22,7 +22,7 @@ public class CheckDataTests
         var dir = Directory.CreateTempSubdirectory("snapjaw-check");
         try
         {
-            foreach (var f in Directory.GetFiles(Snapjaw.Game.Scenes.LevelFiles.DefaultFolder)) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            foreach (var f in Directory.GetFiles(Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder)) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(dir.FullName, "mode2.txt"), "terrain harbour\nlevel 0\n");
             Assert.Equal(1, CommandLine.Run(new[] { "--check-data", dir.FullName }));
         }

@@ -3,25 +3,57 @@ using EngineMesh = Snapjaw.Engine.Rendering.Mesh;
 
 namespace Snapjaw.Desktop.Rendering;
 
-/// <summary>Uploads engine meshes once (mirrored into raylib's frame) and again when their version changes.</summary>
+/// <summary>
+/// Uploads engine meshes once (mirrored into raylib's frame) and again when their version changes.
+/// A posed skin (only its deform version changed) has its position and normal buffers rewritten in
+/// place, which is far cheaper than a new upload every frame.
+/// </summary>
 sealed unsafe class GpuMeshes : IDisposable
 {
-    readonly Dictionary<EngineMesh, (int version, Mesh mesh)> cache = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, (int version, int deformed, Mesh mesh)> cache = new(ReferenceEqualityComparer.Instance);
 
     public int Count => cache.Count;
 
     /// <summary>The uploaded mesh, or false for an empty one.</summary>
     public bool TryGet(EngineMesh m, out Mesh mesh)
     {
-        if (cache.TryGetValue(m, out var e) && e.version == m.Version) { mesh = e.mesh; return true; }
+        if (cache.TryGetValue(m, out var e) && e.version == m.Version)
+        {
+            mesh = e.mesh;
+            if (e.deformed != m.DeformVersion)
+            {
+                Update(m, mesh);
+                cache[m] = (e.version, m.DeformVersion, mesh);
+            }
+            return true;
+        }
         if (cache.ContainsKey(m)) { Raylib.UnloadMesh(e.mesh); cache.Remove(m); }
         if (m.VertexCount == 0 || m.Indices.Count < 3) { mesh = default; return false; }
-        mesh = Upload(m);
-        cache[m] = (m.Version, mesh);
+        mesh = Upload(m, dynamic: m.DeformVersion > 0);
+        cache[m] = (m.Version, m.DeformVersion, mesh);
         return true;
     }
 
-    static Mesh Upload(EngineMesh m)
+    // Positions and normals again, into the CPU copy and then the GPU's buffers 0 and 2.
+    static void Update(EngineMesh m, Mesh mesh)
+    {
+        if (m.VertexCount != mesh.VertexCount) return; // only indexed meshes deform
+        var pos = m.Positions;
+        var nrm = m.Normals;
+        for (int i = 0; i < pos.Count; i++)
+        {
+            var p = pos[i];
+            var n = nrm[i];
+            // RaylibSpace mirrors X.
+            mesh.Vertices[i * 3] = -p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = -n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
+        }
+        int bytes = pos.Count * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, bytes, 0);
+    }
+
+    static Mesh Upload(EngineMesh m, bool dynamic)
     {
         // raylib indexes with 16 bits; bigger meshes are sent as plain triangle lists.
         bool indexed = m.VertexCount <= ushort.MaxValue;
@@ -67,7 +99,7 @@ sealed unsafe class GpuMeshes : IDisposable
                 Put(t * 3, a); Put(t * 3 + 1, b); Put(t * 3 + 2, c);
             }
         }
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 

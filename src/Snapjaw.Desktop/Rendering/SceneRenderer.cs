@@ -115,6 +115,12 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var r in skinnedRenderers)
             {
                 if (!r.IsDrawn) continue;
+                if (r.HasSkin && r.RootJoint is { } root)
+                {
+                    // Posed on the CPU for the level of detail the camera's distance picks.
+                    var world = root.LocalToWorld;
+                    Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
+                }
                 for (int i = 0; i < r.PartCount; i++)
                 {
                     var p = r.GetPart(i);

@@ -29,13 +29,18 @@ public sealed class Runtime
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryProgressStore();
+        if (Store is MemoryProgressStore { Log: null } memory) memory.Log = Log;
         App = options.App ?? new AppServices(Log);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new Scenes.SceneManager(this);
         Audio = new Audio.AudioSystem();
         Ui = new UI.UiSystem(this);
+        Scenes.SceneActivated += _ => checkpointDue = true;
     }
+
+    // A scene change is a natural moment to fold the save's journal into its main file.
+    bool checkpointDue;
 
     public GameClock Time { get; }
     public InputState Input { get; }
@@ -126,6 +131,11 @@ public sealed class Runtime
         Lifecycle.Compact();
         Scheduler.ForgetRemoved();
         Store.Commit();
+        if (checkpointDue)
+        {
+            checkpointDue = false;
+            Store.Checkpoint();
+        }
     }
 
     internal void ForgetRemovalsOf(Scene scene) => removals.RemoveAll(r => r.target.Scene == scene || r.target.IsRemoved);

@@ -35,9 +35,6 @@ public sealed class Scene
     public Navigation.NavMesh? NavMesh { get; set; }
     public Rendering.SceneEnvironment Environment { get; }
 
-    /// <summary>Free-form data that the scene's builder leaves for its components (for example the level file that was loaded).</summary>
-    public Dictionary<string, object> Data { get; } = new();
-
     /// <summary>Creates an object at the root of the scene, or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {

@@ -24,8 +24,14 @@ public sealed class Mesh
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>Bumped when only positions and normals moved (a posed skin): uploaded copies update those buffers in place.</summary>
+    public int DeformVersion { get; private set; }
+
     /// <summary>Call after changing the data so that uploaded copies are refreshed.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>Call after moving positions and normals only, keeping the vertex count and the triangles.</summary>
+    public void MarkDeformed() => DeformVersion++;
 
     public (Vector3 min, Vector3 max) Bounds()
     {

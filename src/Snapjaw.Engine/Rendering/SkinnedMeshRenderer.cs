@@ -6,9 +6,10 @@ namespace Snapjaw.Engine.Rendering;
 public readonly record struct SkinnedPart(Transform Joint, Mesh Mesh, int MaterialSlot, Matrix4x4 Offset);
 
 /// <summary>
-/// A jointed model: each part is a mesh that follows one joint of a hierarchy of child objects,
-/// so animating the joints (an animation player or state machine) moves the model. Material slots
-/// are shared by the parts (slot 0 is usually the skin).
+/// A jointed model: a skin (one mesh whose vertices are weighted to the joints of a hierarchy of
+/// child objects, in levels of detail by distance) and rigid parts that each follow one joint, so
+/// animating the joints (an animation player or state machine) moves and bends the model. The skin
+/// is drawn with slot 0; material slots are shared by the parts.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -37,6 +38,59 @@ public sealed class SkinnedMeshRenderer : Renderer
         slots.Add(materialSlot);
         offsets.Add(offset ?? Matrix4x4.Identity);
         return this;
+    }
+
+    // The skin: shared levels of detail, this copy's bones (remapped when the object is copied) and
+    // its posed meshes, made when first drawn (drawing state only: a headless run never makes them).
+    readonly List<SkinLod> lods = new();
+    readonly List<Transform> bones = new();
+    [NotCopied, Diagnostics.NotDumped] Mesh?[] posed = Array.Empty<Mesh?>();
+    [NotCopied, Diagnostics.NotDumped] Matrix4x4[] skinning = Array.Empty<Matrix4x4>();
+
+    public bool HasSkin => lods.Count > 0;
+    public IReadOnlyList<SkinLod> Lods => lods;
+    public IReadOnlyList<Transform> Bones => bones;
+
+    /// <summary>
+    /// Gives this model a skin in levels of detail (nearest first; all share one skeleton), its bones
+    /// found by path below <see cref="RootJoint"/>.
+    /// </summary>
+    public void SetSkin(IReadOnlyList<SkinLod> levels)
+    {
+        if (RootJoint == null) throw new InvalidOperationException("set the root joint before the skin");
+        if (levels.Count == 0) throw new ArgumentException("a skin needs a level", nameof(levels));
+        lods.Clear();
+        lods.AddRange(levels);
+        bones.Clear();
+        foreach (var path in levels[0].Skin.BonePaths)
+            bones.Add(path.Length == 0 ? RootJoint : RootJoint.Find(path) ?? throw new ArgumentException($"no joint '{path}' below {RootJoint.GameObject.Name}"));
+        foreach (var l in levels)
+            if (!l.Skin.BonePaths.SequenceEqual(levels[0].Skin.BonePaths)) throw new ArgumentException("levels of detail must share their bones", nameof(levels));
+        posed = Array.Empty<Mesh?>();
+    }
+
+    /// <summary>The level of detail for a camera at <paramref name="distance"/> from the root.</summary>
+    public int LodFor(float distance)
+    {
+        for (int i = 0; i < lods.Count - 1; i++) if (distance < lods[i].MaxDistance) return i;
+        return lods.Count - 1;
+    }
+
+    /// <summary>
+    /// This copy's skin at level <paramref name="lod"/> posed by its bones now, in the root joint's
+    /// space (drawn with the root joint's world matrix). Done on the CPU: on software GL the vertex
+    /// shader runs on the same cores, and posing there measured cheaper.
+    /// </summary>
+    public Mesh Pose(int lod)
+    {
+        var skin = lods[lod].Skin;
+        if (posed.Length != lods.Count) posed = new Mesh?[lods.Count];
+        var mesh = posed[lod] ??= skin.NewInstanceMesh();
+        if (skinning.Length != bones.Count) skinning = new Matrix4x4[bones.Count];
+        Matrix4x4.Invert(RootJoint!.LocalToWorld, out var worldToRoot);
+        for (int b = 0; b < bones.Count; b++) skinning[b] = skin.InverseBind[b] * bones[b].LocalToWorld * worldToRoot;
+        skin.Deform(skinning, mesh);
+        return mesh;
     }
 
     public void ClearParts()

@@ -151,8 +151,8 @@ public sealed class ScenarioRecorder : IDisposable
         if (!inFrame) between.Add("scene " + scene.Name);
     }
 
-    /// <summary>Ends the recording with a dump of the state into <paramref name="dumpFile"/> (a path relative to the recording's folder) and gives the whole text.</summary>
-    public string Finish(string dumpFile)
+    /// <summary>Ends the recording with a dump of the state (into the recording's own FILE.dump) and gives the whole text.</summary>
+    public string Finish()
     {
         if (!finished)
         {
@@ -160,7 +160,7 @@ public sealed class ScenarioRecorder : IDisposable
             Dispose();
             Begin();
             Flush();
-            text.Append("dump ").Append(Quote(dumpFile)).Append('\n');
+            text.Append("dump\n");
         }
         return text.ToString();
     }
@@ -170,7 +170,7 @@ public sealed class ScenarioRecorder : IDisposable
     {
         string full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
-        File.WriteAllText(full, Finish(Path.GetFileName(full) + ".dump"));
+        File.WriteAllText(full, Finish());
         StateDump.Write(rt, full + ".dump");
     }
 

@@ -19,6 +19,9 @@ public sealed class ScenarioRunner
 
     const int MaxLogEchoes = 50;
 
+    /// <summary>The longest <c>wait</c>: an hour of real time, the longest a level can last.</summary>
+    public const float MaxWaitSeconds = 3600f;
+
     readonly IScenarioHost host;
     readonly TextWriter output;
     readonly ScenarioTypes types;
@@ -160,8 +163,8 @@ public sealed class ScenarioRunner
                 Step(args);
                 break;
             case "dump":
-                Arity(args, 1, 1, "dump FILE");
-                Dump(args[0].Text);
+                Arity(args, 0, 1, "dump [FILE]");
+                Dump(args.Count == 1 ? args[0].Text : Path.GetFileName(sourceName) + ".dump");
                 break;
             case "seed":
                 Arity(args, 1, 1, "seed N");
@@ -184,7 +187,11 @@ public sealed class ScenarioRunner
     }
 
     static float Seconds(ScenarioToken t)
-        => ScenarioValues.TryNumber(t.Text, out var s) && s >= 0 ? (float)s : throw new ScenarioError($"'{t.Text}' is not a number of seconds");
+    {
+        if (!ScenarioValues.TryNumber(t.Text, out var s) || s < 0 || double.IsNaN(s)) throw new ScenarioError($"'{t.Text}' is not a number of seconds");
+        if (s > MaxWaitSeconds) throw new ScenarioError($"a wait lasts at most {MaxWaitSeconds:0} seconds, not {t.Text}");
+        return (float)s;
+    }
 
     /// <summary>Advances real time frame by frame at the frame rate in force; a wait shorter than a frame lasts one frame.</summary>
     void AdvanceRealTime(float seconds)

@@ -19,6 +19,12 @@ public interface IProgressStore
     /// <summary>Makes every write since the last commit durable, in one go.</summary>
     void Commit();
 
+    /// <summary>
+    /// Folds what is committed into the save's main file, so that the file alone holds the
+    /// progress. The engine calls it after the commit of a frame that changed the scene.
+    /// </summary>
+    void Checkpoint() { }
+
     /// <summary>A problem the player should see (saves cannot be kept), or null.</summary>
     string? Warning { get; }
 }

@@ -123,7 +123,7 @@ public class ReplayTests
             // A press between two frames, as a script's own press makes it.
             if (++n == 50) rt.Ui.ClickBound(nameof(ReplayMover.Reset));
         }
-        string text = recorder.Finish("end.dump");
+        string text = recorder.Finish();
         return (text, StateDump.Text(rt));
     }
 
@@ -203,7 +203,9 @@ public class ReplayTests
     [InlineData("step 0.02 press Pick 2 W", "the press comes last")]
     [InlineData("step 0.02 press Hidden", "no shown, pressable button for Hidden")]
     [InlineData("seed many", "is not a whole number")]
-    [InlineData("dump", "write: dump FILE")]
+    [InlineData("dump a b", "write: dump [FILE]")]
+    [InlineData("wait 1e16", "a wait lasts at most 3600 seconds, not 1e16")]
+    [InlineData("wait 3600.5", "at most 3600 seconds")]
     public void Wrong_step_seed_and_dump_lines_are_errors(string line, string message)
     {
         var fx = new ScenarioFixture();

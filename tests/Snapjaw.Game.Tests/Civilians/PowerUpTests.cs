@@ -107,7 +107,7 @@ public class PowerUpTests
         var run = Playing();
         var d = run.Director;
         d.PowerUps(3);
-        var aura = d.Player!.Find(Snapjaw.Game.Scenes.GameplayActors.PowerAura)!;
+        var aura = d.Player!.Find(Snapjaw.Game.Scenes.Gameplay.GameplayActors.PowerAura)!;
         Assert.False(aura.ActiveSelf);
         run.Seconds(0.5f);
         Assert.True(aura.ActiveSelf);

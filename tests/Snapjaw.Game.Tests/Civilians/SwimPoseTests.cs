@@ -15,7 +15,7 @@ public class SwimPoseTests
     {
         var run = new LevelRun().Seconds(0.5f).Begin().Seconds(0.5f);
         var person = run.Scene.FindAll<SwimPose>().First(p => p.GetComponent<HealthManager>()!.ItemOflevel);
-        float floor = z > 10 ? -1.1f : Snapjaw.Game.Scenes.GameplayWorld.HeightAt(x, z);
+        float floor = z > 10 ? -1.1f : Snapjaw.Game.Scenes.Gameplay.GameplayWorld.HeightAt(x, z);
         person.Transform.Position = new Vector3(x, floor, z);
         run.Frames(2);
 

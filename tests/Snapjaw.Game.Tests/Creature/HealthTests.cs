@@ -41,8 +41,10 @@ public class HealthTests
         // head joint): none sits on top of it.
         run.Seconds(0.5f);
         var head = Human_Controller1.instance!.GameObject.Find("Model/" + Snapjaw.Game.Art.CreatureModels.Head)!.Transform;
-        float top = blood.GetComponent<Snapjaw.Engine.Rendering.MeshRenderer>()!.Mesh!.Positions
-            .Max(p => head.InverseTransformPoint(blood.Transform.TransformPoint(p)).Y);
+        var drops = new List<Snapjaw.Engine.Rendering.MeshRenderer>();
+        blood.GetComponentsInChildren(drops);
+        Assert.NotEmpty(drops);
+        float top = drops.Max(r => r.Mesh!.Positions.Max(p => head.InverseTransformPoint(r.Transform.TransformPoint(p)).Y));
         float underside = -0.03f;
         Assert.True(top < underside, $"blood up to {top:0.00} from the head joint, over the snout's underside");
     }
@@ -85,7 +87,7 @@ public class HealthTests
     public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsAreGone()
     {
         var run = Playing("tourist", "surfer");
-        var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.FreeLookCam>()!;
+        var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.Cameras.FreeLookCam>()!;
         // Orbit the rig off to one side before the bite.
         run.Runtime.Input.SetKey(Key.E, true);
         run.Seconds(0.5f);
@@ -120,11 +122,14 @@ public class HealthTests
     public void AnAnimalWithoutCloseUpDiesWhereItStandsAtHalfVolume()
     {
         var run = Playing("pig", "tourist");
+        run.Store.SetFloat(PrefKeys.Sounds, 0.8f);
         var pig = run.Targets().Single(t => t.GameObject.CompareTag("Animal"));
         pig.AplyDamage(10);
         Assert.True(pig.GameObject.ActiveSelf);
         Assert.Equal("Death", pig.GetComponentInChildren<Snapjaw.Engine.Animation.AnimationPlayer>()!.Current);
-        Assert.Equal(0.5f, pig.GetComponent<AudioSource>()!.Volume);
+        // Half the "Sounds" level, set before the squeal starts, so the squeal is heard at it.
+        Assert.Equal(0.4f, pig.GetComponent<AudioSource>()!.Volume, 3);
+        Assert.Equal(0.4f, run.Runtime.Audio.OneShots.Single(o => o.Clip == pig.Deadsfx).Volume, 3);
         Assert.DoesNotContain(DamageGiver.instance!.EatPosition!.Children, c => c.GameObject.Name == "AnimalRemains");
         Assert.False(Human_Controller1.instance!.stopwalk);
         Assert.Equal(1, run.Director.Enemies);

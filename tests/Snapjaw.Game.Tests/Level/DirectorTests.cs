@@ -23,11 +23,14 @@ public class DirectorTests
     }
 
     [Fact]
-    public void ALevelNumberBelowZeroPlacesNoCreatureAndTypesNoMission()
+    public void ALevelNumberBelowZeroPlaysTheFirstLevelAndLeavesTheKeyAsItIs()
     {
+        // A level without its creature could not be played or left; the stored number is brought into range.
         var run = new LevelRun(level: -1);
-        Assert.Null(run.Director.Player);
-        Assert.False(run.Ui.TutorialText!.Parent!.ActiveSelf);
+        Assert.Equal(0, run.Director.currentLevel);
+        Assert.NotNull(run.Director.Player);
+        Assert.True(run.Ui.TutorialText!.Parent!.ActiveSelf);
+        Assert.Equal(-1, run.Runtime.Store.GetInt(PrefKeys.Level));
     }
 
     [Theory]

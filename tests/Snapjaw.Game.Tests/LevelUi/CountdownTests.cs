@@ -49,7 +49,7 @@ public class CountdownTests
     public void TheClockStandsStillWhileGameTimeIsFrozenAndStartsFromTheLevelsLimit()
     {
         var run = new UiRun(level: 1).Begin();
-        float limit = Scenes.BeachData.World.Levels[1].TimeLimit;
+        float limit = Scenes.Gameplay.Levels.BeachData.World.Levels[1].TimeLimit;
         Assert.InRange(run.Clock.timeToCompleteLevel, limit - 0.2f, limit);
         run.Ui.PauseButton();
         run.Seconds(5f);
@@ -63,7 +63,7 @@ public class CountdownTests
     [Fact]
     public void AStoredLevelPastTheLastUsesTheLastLevelsLimit()
     {
-        var levels = Scenes.BeachData.World.Levels;
+        var levels = Scenes.Gameplay.Levels.BeachData.World.Levels;
         var run = new UiRun(level: levels.Length).Begin();
         Assert.Equal(levels.Length - 1, run.Clock.remainder);
         Assert.InRange(run.Clock.timeToCompleteLevel, levels[^1].TimeLimit - 0.2f, levels[^1].TimeLimit);

@@ -35,7 +35,7 @@ public class HudTests
         run.Ui.CloseInfoPanel();
         run.Seconds(0.4f);
         Assert.Equal(180f, run.Ui.healthSlider.Max);
-        Assert.Equal(Scenes.BeachData.World.Levels[2].Objectives[0].Targets.Length, run.Ui.totalkills);
+        Assert.Equal(Scenes.Gameplay.Levels.BeachData.World.Levels[2].Objectives[0].Targets.Length, run.Ui.totalkills);
     }
 
     [Fact]

@@ -87,8 +87,8 @@ public class ResultsTests
 
         run.Press(nameof(Manual_UI.TwoxCoins));
         Assert.Equal(4, Manual_UI.reward);
-        Platform.HouseAdSdk.OnRewardedVideoCompleted("Default");
-        Platform.HouseAdSdk.OnRewardedVideoCompleted("Default");
+        Platform.HouseAds.HouseAdSdk.OnRewardedVideoCompleted("Default");
+        Platform.HouseAds.HouseAdSdk.OnRewardedVideoCompleted("Default");
         Assert.Equal(afterBonus + 30, run.Coins);
 
         run.Ui.doublecoin();

@@ -39,7 +39,7 @@ public class ReviveTests
         Assert.Equal(0f, run.TimeScale);
     }
 
-    const float LevelInterfaceSeconds = Scenes.LevelInterfaceBuilder.FirstOfferSeconds;
+    const float LevelInterfaceSeconds = Scenes.Gameplay.LevelUi.LevelInterfaceBuilder.FirstOfferSeconds;
 
     [Fact]
     public void ALaterOfferLastsFiveSecondsAndShowsWholeSeconds()

@@ -117,4 +117,24 @@ public class ConsentTests
             Assert.True(run.Runtime.Log.Contains("may hold only letters, digits"));
         }
     }
+
+    [Fact]
+    public void PicturesLoadFromAnInstallFolderWhoseNameHoldsAddressCharacters()
+    {
+        if (OperatingSystem.IsWindows()) return; // '?' is no letter of a Windows file name
+        var root = Directory.CreateTempSubdirectory("snapjaw-install").FullName;
+        try
+        {
+            var assets = Path.Combine(root, "my #1 games?", "100%41 fun", "assets");
+            Directory.CreateDirectory(assets);
+            foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets"))) File.Copy(f, Path.Combine(assets, Path.GetFileName(f)));
+            var (run, c) = Start(assets: assets);
+            run.Frames(3);
+            Assert.False(run.Runtime.Log.Contains("not loaded"), string.Join("\n", run.Runtime.Log.Recent));
+            var picture = c.consentad_untickpanel.GetComponent<Image>()!.Texture;
+            Assert.Equal((1280, 720), (picture!.Width, picture.Height));
+            Assert.Equal(Path.Combine(assets, FrontEndData.GameIdentifier + "ConsentS1.jpg"), new Uri(c.Location("ConsentS1.jpg")).LocalPath);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }

@@ -61,6 +61,20 @@ public class LevelFileTests
     [InlineData("senses 4", "belongs to the whole scene")]
     [InlineData("objective Capture", "expected Kill, Secure or Rescue")]
     [InlineData("objective Kill\ntarget walker 0 -4 0\nobjective Kill\ntarget bear 0 -8 0", "only be a target of the level's first objective")]
+    // Every number has its range.
+    [InlineData("time 2147483648", "between 1 and 3600 seconds")]
+    [InlineData("time 3601", "between 1 and 3600 seconds")]
+    [InlineData("place coin 0 0 amount=99999999999999", "from 1 to 100000")]
+    [InlineData("place coin 0 0 amount=0", "from 1 to 100000")]
+    [InlineData("place boatswap 0 30 zone=4,30 radius=NaN", "'NaN' is not a number")]
+    [InlineData("place patrol 0 0 look=walker points=0,0;4,0 scareradius=-1", "setting 'scareradius' must be a number from 0.5 to 30")]
+    [InlineData("place boat 0 30 90 route=0,30;40,30 speed=Infinity", "is not a number")]
+    [InlineData("place boat 0 30 90 route=0,30;40,30 speed=0", "from 0.1 to 20")]
+    [InlineData("place umbrella 0 0 speed=1e9", "from -720 to 720")]
+    [InlineData("place patrol 0 0 look=walker points=0,0;4,0 random=2", "a whole number from 0 to 1")]
+    [InlineData("place boat 0 30 90 route=0,30;1e30,30", "on the ground")]
+    [InlineData("place crate 0 0 1e9", "a heading lies between -360 and 360")]
+    [InlineData("level 1000000000", "expected a level number from 0 to 99")]
     public void LineFaultsAreNamed(string line, string message)
     {
         // A good level with one extra line in its middle.
@@ -99,5 +113,18 @@ public class LevelFileTests
         Assert.Equal(new[] { new Spot(0, -8), new Spot(6, -8) }, patrol.WayPoints);
         // A route starts where its line stands.
         Assert.Equal(new[] { new Spot(0, 30), new Spot(-20, 30), new Spot(20, 30) }, Assert.Single(living.Routes).Route);
+    }
+
+    [Fact]
+    public void CountsAreLimitedAndEachLimitIsReportedOnce()
+    {
+        var text = new System.Text.StringBuilder("terrain bay\nlevel 0\nmission M\ntime 20\nspawn 0 10 180\npath 0 0 4 0\nobjective Kill\n");
+        for (int i = 0; i < 20_000; i++) text.Append("target tourist 0 -4 0\n");
+        text.Append("path ").Append(string.Join(' ', Enumerable.Repeat("1 2", 101))).Append('\n');
+        var r = LevelFileParser.Parse(text.ToString(), "t.txt");
+        Assert.Null(r.Data);
+        var over = Assert.Single(r.Errors, e => e.Message.Contains("at most 60 targets"));
+        Assert.Equal((68, (int?)0, "target"), (over.Line, over.Level, over.Field));
+        Assert.DoesNotContain(r.Errors, e => e.Message.Contains("no target"));
     }
 }

@@ -9,11 +9,12 @@ namespace Snapjaw.Game.Tests.World;
 public class MadeOnceTests
 {
     [Fact]
-    public void A_sound_is_made_once_but_a_recipe_with_values_of_its_own_is_not_shared()
+    public void A_sound_is_made_once_and_each_sound_is_its_own()
     {
         Assert.Same(Sounds.Bite(), Sounds.Bite());
-        float Pitch(float hz) => Synth.Make("tone", 0.05f, (t, _) => MathF.Sin(t * hz)).Samples[100];
-        Assert.NotEqual(Pitch(2000f), Pitch(5000f));
+        Assert.Same(LivingSounds.Roar(), LivingSounds.Roar());
+        Assert.NotSame(Sounds.Bite(), Sounds.Growl());
+        Assert.Equal("growl", Sounds.Growl().Name);
     }
 
     [Fact]

@@ -1,0 +1,26 @@
+using Snapjaw.Engine;
+using Snapjaw.Game.Scenes;
+
+namespace Snapjaw.Game.Scenes.EnvironmentSelect;
+
+/// <summary>Environment selection: on to level selection or back to mode selection, behind a loading picture.</summary>
+public class ENV_Select89 : Component
+{
+    public GameObject Quality_loading = null!;
+
+    public void levelSel() => Leave(SceneNames.LevelSelect);
+
+    public void Back_btn() => Leave(SceneNames.ModeSelect);
+
+    void Leave(string scene)
+    {
+        Quality_loading.SetActive(true);
+        StartSequence("Leave", LoadAfter(scene));
+    }
+
+    IEnumerable<WaitFor> LoadAfter(string scene)
+    {
+        yield return WaitFor.RealSeconds(3f);
+        Scenes.Load(scene);
+    }
+}

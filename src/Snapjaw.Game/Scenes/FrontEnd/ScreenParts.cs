@@ -1,0 +1,101 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Audio;
+using Snapjaw.Engine.Rendering;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Art;
+
+namespace Snapjaw.Game.Scenes.FrontEnd;
+
+/// <summary>Pieces that several front-end screens share.</summary>
+internal static class ScreenParts
+{
+    public static (AudioSource music, AudioSource effects) Audio(Scene scene, AudioClip music)
+    {
+        var go = scene.CreateObject("Audio");
+        go.AddComponent<SoundLevels>();
+        var m = go.AddComponent<AudioSource>();
+        m.Clip = music;
+        m.Loop = true;
+        m.IsMusic = true;
+        m.PlayOnWake = true;
+        var fx = scene.CreateObject("Effects", go).AddComponent<AudioSource>();
+        fx.Clip = FrontEndSounds.Tap;
+        fx.GameObject.AddComponent<ButtonTap>();
+        return (m, fx);
+    }
+
+    /// <summary>The screen's background and title.</summary>
+    public static GameObject Backdrop(GameObject canvas, string title)
+    {
+        var back = UiKit.Layer(canvas, "Backdrop", Color.White);
+        back.GetComponent<Image>()!.Texture = BackdropPicture;
+        UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56));
+        return back;
+    }
+
+    static Texture? backdrop;
+
+    /// <summary>Deep water: lighter at the top, darker at the bottom.</summary>
+    static Texture BackdropPicture => backdrop ??= Textures.VerticalGradient(Color.FromHex("#14507A"), Color.FromHex("#081E33"), 128, "frontend backdrop");
+
+    /// <summary>The coin balance in the top right corner.</summary>
+    public static Label Coins(GameObject parent)
+    {
+        var box = UiKit.Panel(parent, "Coins", UiKit.TopRight, new Vector2(-UiKit.Margin, UiKit.Margin), new Vector2(220, 64));
+        UiKit.Picture(box, "Coin", UiKit.Left, new Vector2(14, 0), new Vector2(36, 36), Palette.Coin).Roundness = 18;
+        return UiKit.Text(box, "Amount", "0", 30, UiKit.Right, new Vector2(-16, 0), new Vector2(150, 50), TextAlign.Right, Palette.Coin);
+    }
+
+    /// <summary>The loading picture that covers the screen while it waits to switch; hidden.</summary>
+    public static GameObject LoadingPicture(GameObject canvas, string name = "LoadingImage")
+    {
+        var go = UiKit.Layer(canvas, name, Palette.Screen, blocks: true);
+        UiKit.Text(go, "Text", "LOADING...", UiKit.TitleSize, UiKit.Center, Vector2.Zero, new Vector2(600, 60));
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The loading screen with its bar and percentage; hidden, its loader starts when it is shown.</summary>
+    public static GameObject Loader(GameObject canvas)
+    {
+        var go = UiKit.Layer(canvas, "loading", Palette.Screen, blocks: true);
+        UiKit.Text(go, "Title", "LOADING", UiKit.TitleSize, UiKit.Center, new Vector2(0, -80), new Vector2(600, 60));
+        var bar = UiKit.Panel(go, "Bar", UiKit.Center, new Vector2(0, 10), new Vector2(640, 40));
+        var fill = UiKit.Picture(bar, "Fill", UiKit.Center, Vector2.Zero, new Vector2(632, 32), Palette.Sand);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.Roundness = 8;
+        var text = UiKit.Text(go, "Percent", "0%", 30, UiKit.Center, new Vector2(0, 70), new Vector2(300, 44));
+        var loader = go.AddComponent<Async_Loading>();
+        loader.loadingSlider = fill;
+        loader.loadingText = text;
+        loader.LoadTime = FrontEndData.LoadTime;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The notice with the privacy policy's address, for when no browser shows it; hidden.</summary>
+    public static PrivacyNotice PrivacyNotice(GameObject canvas)
+    {
+        var (dim, box) = UiKit.Dialog(canvas, "PrivacyNotice", new Vector2(960, 400), "PRIVACY POLICY");
+        var notice = dim.AddComponent<PrivacyNotice>();
+        notice.Message = UiKit.Text(box, "Message", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 96), new Vector2(900, 60));
+        notice.Message.Wrap = true;
+        notice.Address = UiKit.Text(box, "Address", "", 30, UiKit.Top, new Vector2(0, 166), new Vector2(900, 44), color: Palette.Coin);
+        notice.Note = UiKit.Text(box, "Note", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 224), new Vector2(900, 60));
+        notice.Note.Wrap = true;
+        var ok = UiKit.Button(box, "Close", "OK", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight));
+        ok.Bind(notice, nameof(FrontEnd.PrivacyNotice.Close));
+        ok.Shortcut = Key.Escape;
+        dim.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>Plays the tap sound before the button's own handlers.</summary>
+    public static Button Tapped(this Button b, AudioSource effects)
+    {
+        b.Bind(effects.GameObject.GetComponent<ButtonTap>()!, nameof(ButtonTap.Tap));
+        return b;
+    }
+}

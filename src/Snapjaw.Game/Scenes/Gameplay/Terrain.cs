@@ -1,0 +1,199 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Rendering;
+using Snapjaw.Game.Art;
+
+namespace Snapjaw.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The land and water of a gameplay scene: ground heights over a square around the origin, where
+/// the water and beach zones lie, the colours of the ground and the light of the scene. Water is
+/// shallow everywhere (the creature wades and swims at the surface, level 0).
+/// </summary>
+public abstract class Terrain
+{
+    public const string Bay = "bay", River = "river", Harbour = "harbour";
+
+    /// <summary>Every terrain a data file may name.</summary>
+    public static readonly string[] Names = { Bay, River, Harbour };
+
+    /// <summary>Half the side of the ground square; flight points 110 from the origin still find ground within reach.</summary>
+    public const float Extent = 100f;
+
+    /// <summary>Below this height the ground is under water.</summary>
+    public const float WaterLine = 0.05f;
+
+    public static Terrain For(string name) => name switch
+    {
+        River => new RiverTerrain(),
+        Harbour => new HarbourTerrain(),
+        _ => new BayTerrain(),
+    };
+
+    public abstract string Name { get; }
+
+    /// <summary>Ground height at (x, z).</summary>
+    public abstract float HeightAt(float x, float z);
+
+    public bool IsWater(float x, float z) => HeightAt(x, z) < WaterLine;
+
+    /// <summary>The water volumes (centre, size); one box each, so the creature never passes from one to another.</summary>
+    public abstract (Vector3 centre, Vector3 size)[] WaterZones { get; }
+
+    /// <summary>The beach volumes (centre, size).</summary>
+    public abstract (Vector3 centre, Vector3 size)[] BeachZones { get; }
+
+    public abstract void Light(SceneEnvironment env);
+
+    /// <summary>Ground colour for a height at a place.</summary>
+    public abstract Color GroundColor(float h, float x, float z);
+
+    /// <summary>Drawn details that belong to the land itself (nothing solid); none by default.</summary>
+    public virtual Mesh? Dressing() => null;
+
+    /// <summary>Small waves of the ground so large flats do not look flat.</summary>
+    protected static float Ripple(float x, float z) => 0.12f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.27f);
+}
+
+/// <summary>The sunny bay: the sea to the north beyond a shore that curves out at its ends; sand rising to grass in the south.</summary>
+public sealed class BayTerrain : Terrain
+{
+    public override string Name => Bay;
+
+    public static float ShoreZ(float x) => 6f + 0.004f * x * x;
+
+    public override float HeightAt(float x, float z)
+    {
+        float d = ShoreZ(x) - z;
+        float h = d * 0.11f;
+        if (h > 2.8f) h = 2.8f + (h - 2.8f) * 0.2f;
+        if (h < -0.6f) h = -0.6f;
+        return h + Ripple(x, z);
+    }
+
+    public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 56f), new Vector3(2 * Extent, 4.6f, 100f)) };
+    public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 1.5f, -47f), new Vector3(2 * Extent, 8f, 106f)) };
+
+    public override void Light(SceneEnvironment env)
+    {
+        env.Sky = Material.Sky("beach sky", Color.FromHex("#3B8FE0"), Color.FromHex("#CDEBFF"), Color.FromHex("#9CC7D8"));
+        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        env.SunColor = Color.FromHex("#FFF4DC");
+        env.Ambient = new Color(0.5f, 0.52f, 0.58f);
+        env.FogColor = Color.FromHex("#CDEBFF");
+        env.FogStart = 70f;
+        env.FogEnd = 190f;
+        env.WaterColor = ArtColors.Water;
+        env.WaveHeight = 0.12f;
+    }
+
+    public override Color GroundColor(float h, float x, float z)
+        => h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
+         : h > 0.15f ? ArtColors.Sand : Color.Lerp(ArtColors.WetSand, ArtColors.Sand, Math.Clamp((h + 0.6f) / 0.75f, 0, 1));
+}
+
+/// <summary>The jungle river: a broad, slow river running west to east, muddy banks rising to forest on both sides.</summary>
+public sealed class RiverTerrain : Terrain
+{
+    public override string Name => River;
+
+    public static float CentreZ(float x) => 4f + 1.2f * MathF.Sin(x / 21f);
+    public static float HalfWidth(float x) => 8.5f + 0.8f * MathF.Sin(x / 13f + 1f);
+
+    public override float HeightAt(float x, float z)
+    {
+        float d = MathF.Abs(z - CentreZ(x)) - HalfWidth(x);
+        float h = d * 0.3f;
+        if (h > 1.8f) h = 1.8f + (h - 1.8f) * 0.12f;
+        if (h < -0.6f) h = -0.6f;
+        return h + Ripple(x, z) * 1.4f;
+    }
+
+    // Inside the banks' narrowest line, so the zone never reaches dry ground.
+    public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 4f), new Vector3(2 * Extent, 4.6f, 13f)) };
+    public override (Vector3, Vector3)[] BeachZones => new[]
+    {
+        (new Vector3(0, 2f, -56f), new Vector3(2 * Extent, 10f, 108f)),
+        (new Vector3(0, 2f, 64f), new Vector3(2 * Extent, 10f, 92f)),
+    };
+
+    public override void Light(SceneEnvironment env)
+    {
+        env.Sky = Material.Sky("jungle sky", Color.FromHex("#5FA8C8"), Color.FromHex("#D8EFD0"), Color.FromHex("#6E8F5A"));
+        env.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.25f));
+        env.SunColor = Color.FromHex("#FFF0C8");
+        env.Ambient = new Color(0.42f, 0.5f, 0.4f);
+        env.FogColor = Color.FromHex("#B8D8B0");
+        env.FogStart = 45f;
+        env.FogEnd = 150f;
+        env.WaterColor = new Color(0.24f, 0.52f, 0.55f, 0.8f);
+        env.WaveHeight = 0.08f;
+    }
+
+    public override Color GroundColor(float h, float x, float z)
+    {
+        var mud = Color.FromHex("#7A5C3A");
+        var moss = Color.FromHex("#4E7A32");
+        var forest = Color.FromHex("#35602A");
+        return h < 0.1f ? Color.Lerp(Color.FromHex("#5A4630"), mud, Math.Clamp((h + 0.6f) / 0.7f, 0, 1))
+             : h < 0.9f ? Color.Lerp(mud, moss, (h - 0.1f) / 0.8f)
+             : Color.Lerp(moss, forest, Math.Clamp((h - 0.9f) / 1.2f, 0, 1));
+    }
+}
+
+/// <summary>The harbour at dusk: a paved quay along the south, a ramp down into a calm basin to the north.</summary>
+public sealed class HarbourTerrain : Terrain
+{
+    public override string Name => Harbour;
+
+    public const float QuayHeight = 1.5f, QuayEdge = -2f;
+
+    public override float HeightAt(float x, float z)
+    {
+        // The quay is flat; its edge is a slipway the creature climbs out on.
+        float d = z - QuayEdge;
+        if (d <= 0) return QuayHeight + 0.03f * MathF.Sin(x * 0.9f) * MathF.Sin(z * 0.8f) - MathF.Max(0, -d - 60f) * 0.05f;
+        float h = QuayHeight - d * 0.42f;
+        return MathF.Max(h, -0.6f) + (h < -0.6f ? Ripple(x, z) * 0.5f : 0);
+    }
+
+    public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 54f), new Vector3(2 * Extent, 4.6f, 100f)) };
+    public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 2.5f, -51f), new Vector3(2 * Extent, 8f, 98f)) };
+
+    /// <summary>The quay's edge: a stone kerb, and old tyres hung as fenders down the slipway.</summary>
+    public override Mesh? Dressing()
+    {
+        var m = new Mesh("quay edge");
+        var kerb = Color.FromHex("#B9B2A6");
+        var rubber = Color.FromHex("#26262A");
+        for (float x = -Extent; x < Extent; x += 4f)
+            m.Append(Primitives.Box(3.9f, 0.25f, 0.5f), Matrix4x4.CreateTranslation(x + 2f, QuayHeight + 0.1f, QuayEdge - 0.2f), ((int)(x / 4f) & 1) == 0 ? kerb : Color.Lerp(kerb, rubber, 0.15f));
+        for (float x = -Extent + 3f; x < Extent; x += 7f)
+            m.Append(Primitives.Cylinder(0.45f, 0.35f, 10), Matrix4x4.CreateFromQuaternion(Rotations.Euler(70, 0, 0)) * Matrix4x4.CreateTranslation(x, QuayHeight - 0.55f, QuayEdge + 1.1f), rubber);
+        return m;
+    }
+
+    public override void Light(SceneEnvironment env)
+    {
+        env.Sky = Material.Sky("dusk sky", Color.FromHex("#2B2A5A"), Color.FromHex("#F08A4B"), Color.FromHex("#4A3550"));
+        env.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.35f, 0.5f));
+        env.SunColor = Color.FromHex("#FFB27A");
+        env.Ambient = new Color(0.4f, 0.36f, 0.48f);
+        env.FogColor = Color.FromHex("#A86A6A");
+        env.FogStart = 40f;
+        env.FogEnd = 140f;
+        env.WaterColor = new Color(0.2f, 0.36f, 0.55f, 0.85f);
+        env.WaveHeight = 0.1f;
+    }
+
+    public override Color GroundColor(float h, float x, float z)
+    {
+        var stone = Color.FromHex("#8C8A8E");
+        var slab = Color.FromHex("#77757C");
+        var weed = Color.FromHex("#3E4A3A");
+        if (h < QuayHeight - 0.2f) return Color.Lerp(weed, stone, Math.Clamp((h + 0.6f) / 2f, 0, 1));
+        // Paving slabs in a grid.
+        bool alt = ((int)MathF.Floor(x / 4f) + (int)MathF.Floor(z / 4f)) % 2 == 0;
+        return alt ? stone : slab;
+    }
+}

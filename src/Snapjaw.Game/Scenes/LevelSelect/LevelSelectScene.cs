@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Art;
+using Snapjaw.Game.Platform;
+
+namespace Snapjaw.Game.Scenes.LevelSelect;
+
+/// <summary>Level selection "LVLSelect": 15 level buttons and the mode-unlock message.</summary>
+internal static class LevelSelectScene
+{
+    public const int Levels = 15;
+
+    public static void Build(Scene scene)
+    {
+        var (music, fx) = ScreenParts.Audio(scene, FrontEndSounds.SelectMusic);
+        var canvas = UiKit.Canvas(scene, "LevelCanvas");
+        var screen = scene.CreateObject("LevelSelect").AddComponent<LVLScript_89>();
+        screen.MUSIC = music;
+        screen.SoundSource = fx;
+        screen.MegaRampMode = SceneNames.Gameplay[0];
+        screen.GTStuntMode = SceneNames.Gameplay[1];
+        screen.InfiniteMode = SceneNames.Gameplay[2];
+
+        var page = ScreenParts.Backdrop(canvas, "CHOOSE A LEVEL");
+        page.AddComponent<ShowBannerAd>();
+        screen.TotalEarning = ScreenParts.Coins(page);
+
+        var mark = screen.GameObject.AddComponent<PlayLevelMark>();
+        var cell = new Vector2(200, 104);
+        for (int i = 0; i < Levels; i++)
+        {
+            int col = i % 5, row = i / 5;
+            var pos = new Vector2((col - 2) * 224, -170 + row * 124);
+            var b = UiKit.Button(page, "Level" + i, "", UiKit.Center, pos, cell, primary: false).Tapped(fx);
+            // Under the open face the button shows a padlock.
+            b.GetComponent<Image>()!.Texture = FrontEndPictures.LockedLevel;
+            b.Bind(screen, nameof(LVLScript_89.LoadLevel), i);
+            // Children: 0 the open face, 1 the lock sign under it, 2 the marker of the next level.
+            var face = UiKit.Node(b.GameObject, "Open", UiKit.Center, Vector2.Zero, cell);
+            var faceImg = face.AddComponent<Image>();
+            faceImg.Color = Palette.Sand;
+            faceImg.Roundness = 12;
+            faceImg.Border = Palette.SandText;
+            UiKit.Text(face, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.TitleSize, UiKit.Center, Vector2.Zero, cell, color: Palette.SandText);
+            var frame = UiKit.Node(b.GameObject, "Frame", UiKit.Center, Vector2.Zero, cell);
+            var frameImg = frame.AddComponent<Image>();
+            frameImg.Color = Color.Clear;
+            frameImg.Border = Palette.Border;
+            frameImg.Roundness = 12;
+            var marker = UiKit.Panel(b.GameObject, "Marker", UiKit.Top, new Vector2(0, -14), new Vector2(110, 34));
+            marker.GetComponent<Image>()!.Color = Palette.Danger;
+            UiKit.Text(marker, "Text", "NEXT", 20, UiKit.Center, Vector2.Zero, new Vector2(100, 30));
+            // Child 3: the ring on the level that PLAY starts.
+            var ring = UiKit.Node(b.GameObject, "PlayRing", UiKit.Center, Vector2.Zero, cell + new Vector2(14, 14));
+            var ringImg = ring.AddComponent<Image>();
+            ringImg.Color = Color.Clear;
+            ringImg.Border = Palette.Text;
+            ringImg.BorderWidth = 5f;
+            ringImg.Roundness = 16;
+            ring.SetActive(false);
+            mark.Rings.Add(ring);
+            face.SetActive(false);
+            marker.SetActive(false);
+            b.GameObject.AddComponent<ScalePulse>();
+            screen.levelsHolder.Add(b);
+        }
+
+        var bottomY = -120f;
+        var play = UiKit.Button(page, "Play", "PLAY", UiKit.Bottom, new Vector2(0, bottomY), new Vector2(260, 80)).Tapped(fx);
+        play.Bind(screen, nameof(LVLScript_89.Play));
+        play.GameObject.GetChild(0).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -11);
+        mark.PlayLevel = UiKit.Text(play.GameObject, "Level", "", 20, UiKit.Center, new Vector2(0, 20), new Vector2(240, 26), color: Palette.SandText);
+        UiKit.Button(page, "Freecash", "FREE COINS", UiKit.BottomRight, new Vector2(-UiKit.Margin, bottomY), new Vector2(240, 72), primary: false).Tapped(fx)
+            .Bind(screen, nameof(LVLScript_89.Freecash));
+        UiKit.Button(page, "UnlockNext", "UNLOCK NEXT", UiKit.BottomRight, new Vector2(-UiKit.Margin - 260, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)
+            .Bind(screen, nameof(LVLScript_89.add_unlock));
+        UiKit.Button(page, "UnlockAll", "UNLOCK ALL", UiKit.BottomLeft, new Vector2(UiKit.Margin + 220, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)
+            .Bind(screen, nameof(LVLScript_89.unlock));
+        var back = UiKit.Button(page, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, bottomY), new Vector2(200, 72), primary: false).Tapped(fx);
+        back.Bind(screen, nameof(LVLScript_89.backbtn));
+        back.Shortcut = Key.Escape;
+
+        var (message, box) = UiKit.Dialog(canvas, "ModeUnlocked", new Vector2(720, 320), "NEW MODE");
+        screen.ModeText = UiKit.Text(box, "ModeText", "", 30, UiKit.Center, new Vector2(0, -10), new Vector2(680, 60), color: Palette.Coin);
+        var ok = UiKit.Button(box, "Ok", "OK", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(220, 72)).Tapped(fx);
+        ok.Bind(message.AddComponent<PanelSwitch>(), nameof(PanelSwitch.Hide));
+        ok.Shortcut = Key.Escape;
+        message.SetActive(false);
+        screen.ModeUnlocked = message;
+
+        screen.loading = ScreenParts.Loader(canvas);
+        screen.LoadingImage = ScreenParts.LoadingPicture(canvas);
+    }
+}

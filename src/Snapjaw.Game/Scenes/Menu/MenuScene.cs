@@ -1,0 +1,64 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Art;
+
+namespace Snapjaw.Game.Scenes.Menu;
+
+/// <summary>The main menu "MENU".</summary>
+internal static class MenuScene
+{
+    public static void Build(Scene scene)
+    {
+        var (music, fx) = ScreenParts.Audio(scene, FrontEndSounds.MenuMusic);
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        var menuGo = scene.CreateObject("Menu");
+        var menu = menuGo.AddComponent<MenuScript_89>();
+
+        var page = ScreenParts.Backdrop(canvas, "SNAPJAW");
+        page.AddComponent<ShowBannerAd>();
+        UiKit.Text(page, "Tagline", "Hunt the beaches, rivers and harbours", UiKit.TextSize, UiKit.Top, new Vector2(0, 84), new Vector2(800, 36));
+        menu.Playercash = ScreenParts.Coins(page);
+
+        var play = UiKit.Button(page, "Play", "PLAY", UiKit.Center, new Vector2(0, -40), new Vector2(360, 96)).Tapped(fx);
+        play.Bind(menu, nameof(MenuScript_89.PlayButtonMethod));
+        UiKit.Button(page, "Settings", "SETTINGS", UiKit.Center, new Vector2(-190, 80), new Vector2(360, 72), primary: false).Tapped(fx)
+            .Bind(menu, nameof(MenuScript_89.SettingPannelMethod));
+        UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Center, new Vector2(190, 80), new Vector2(360, 72), primary: false).Tapped(fx)
+            .Bind(menu, nameof(MenuScript_89.privacy));
+        UiKit.Button(page, "Quit", "QUIT", UiKit.Center, new Vector2(0, 180), new Vector2(360, 72), primary: false).Tapped(fx)
+            .Bind(menu, nameof(MenuScript_89.GameExit));
+
+        var (settings, box) = UiKit.Dialog(canvas, "SettingsPannel", SettingsScreens.PanelSize, "SETTINGS");
+        settings.AddComponent<HideBannerAd>();
+        menu.MusicBar = SettingsScreens.RowSlider(box, 0, 0, "MusicBar", "MUSIC", fx);
+        menu.soundBar = SettingsScreens.RowSlider(box, 0, 1, "soundBar", "SOUNDS", fx);
+        SettingsScreens.Build(canvas, box, fx);
+        // The consent answer can be taken back here; the start-up screen asks again on the next launch.
+        var consent = scene.CreateObject("Consent");
+        consent.SetActive(false);
+        var withdraw = UiKit.Button(box, "Withdraw", "WITHDRAW AD CONSENT", UiKit.Bottom, new Vector2(40, -UiKit.Margin), new Vector2(400, UiKit.ButtonHeight), primary: false).Tapped(fx);
+        withdraw.Bind(consent.AddComponent<AdsConsentFirstController>(), nameof(AdsConsentFirstController.On_withdraw));
+        var close = UiKit.Button(box, "Close", "CLOSE", UiKit.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight)).Tapped(fx);
+        close.Bind(menu, nameof(MenuScript_89.CloseDailogue), settings);
+        close.Shortcut = Key.Escape;
+        settings.SetActive(false);
+        menu.SettingsPannel = settings;
+
+        var (exit, exitBox) = UiKit.Dialog(canvas, "exitPanel", new Vector2(600, 300), "QUIT THE GAME?");
+        exit.AddComponent<ShowExitAd>();
+        UiKit.Button(exitBox, "Yes", "YES", UiKit.Bottom, new Vector2(-140, -UiKit.Margin), new Vector2(240, 72), primary: false).Tapped(fx)
+            .Bind(menu, nameof(MenuScript_89.Yes));
+        var no = UiKit.Button(exitBox, "No", "NO", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx);
+        no.Bind(menu, nameof(MenuScript_89.No));
+        no.Shortcut = Key.Escape;
+        exit.SetActive(false);
+        menu.exitPanel = exit;
+
+        menu.PrivacyNote = ScreenParts.PrivacyNotice(canvas);
+        menu.LoadingImage = ScreenParts.LoadingPicture(canvas);
+        menu.BGMusic = music;
+        menu.buttontap = fx;
+        menu.PrivacyLink = FrontEndData.PrivacyLink;
+    }
+}

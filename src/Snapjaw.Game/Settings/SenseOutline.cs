@@ -1,0 +1,154 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Engine.Rendering;
+using Snapjaw.Engine.UI;
+using Snapjaw.Game.Art;
+
+namespace Snapjaw.Game.Settings;
+
+/// <summary>
+/// The sense key: for a few seconds of play every living listed target gets a ring with a
+/// diamond over it, every hostile animal a spiked ring with a spike over it, and arrows at the
+/// screen's edge point to the nearest target and to the finish zone when they are out of view.
+/// The markers are a pool of images built with the scene; only their places change.
+/// </summary>
+public class SenseOutline : Component
+{
+    public const float ShowSeconds = 5f;
+    /// <summary>How far in from the screen's edge the arrows sit, in reference pixels.</summary>
+    public const float EdgeInset = 70f;
+
+    public GameObject? Root;
+    public Image[] TargetRings = System.Array.Empty<Image>();
+    public Image[] TargetMarks = System.Array.Empty<Image>();
+    public Image[] ThreatRings = System.Array.Empty<Image>();
+    public Image[] ThreatMarks = System.Array.Empty<Image>();
+    public Image? TargetArrow, FinishArrow;
+    public Label? TargetArrowText, FinishArrowText;
+
+    [NotCopied] float left;
+    [NotCopied] List<GameObject> targets = new();
+    [NotCopied] List<GameObject> threats = new();
+
+    public bool Showing => left > 0;
+    public IReadOnlyList<GameObject> ShownTargets => targets;
+    public IReadOnlyList<GameObject> ShownThreats => threats;
+
+    protected override void OnStart() => Root?.SetActive(false);
+
+    /// <summary>Shows the markers for <see cref="ShowSeconds"/> of game time (the sense key does this).</summary>
+    public void Sense()
+    {
+        left = ShowSeconds;
+        Root?.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Input.Bindings[ControlBindings.Sense].GameKey) && Time.TimeScale > 0) Sense();
+        if (left <= 0) return;
+        left -= Time.DeltaTime;
+        if (left <= 0)
+        {
+            Root?.SetActive(false);
+            targets.Clear();
+            threats.Clear();
+        }
+    }
+
+    // Places follow the camera, so they are set after it moved.
+    protected override void OnLateUpdate()
+    {
+        if (left <= 0 || GameObject.Scene is not { } scene) return;
+        var creature = Play_Script89.instance?.Player;
+        targets = SenseTargets.Targets(scene, creature);
+        threats = SenseTargets.Threats(scene);
+        var cam = Camera.Main(Runtime);
+        var screen = Runtime.Ui.ScreenSize;
+        float scale = Runtime.Ui.Scale;
+
+        Place(TargetRings, TargetMarks, targets, cam, screen, scale, 2.9f, 1f);
+        // A hostile animal that is also a target wears both: the spiked ring outside, the spike higher.
+        Place(ThreatRings, ThreatMarks, threats, cam, screen, scale, 3.7f, 1.35f);
+
+        var from = creature != null ? creature.Transform.Position : cam?.Transform.Position ?? Vector3.Zero;
+        GameObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var t in targets)
+        {
+            float d = Vector3.DistanceSquared(t.Transform.Position, from);
+            if (d < best) { best = d; nearest = t; }
+        }
+        Arrow(TargetArrow, TargetArrowText, nearest, "PREY", cam, screen, scale, from);
+        Arrow(FinishArrow, FinishArrowText, SenseTargets.Finish(scene), "FINISH", cam, screen, scale, from);
+    }
+
+    static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float markHeight, float ringScale)
+    {
+        for (int i = 0; i < rings.Length; i++)
+        {
+            bool shown = false;
+            if (i < things.Count && cam != null)
+            {
+                var p = things[i].Transform.Position;
+                var body = cam.WorldToScreen(p + Vector3.UnitY * 0.8f, screen);
+                var top = cam.WorldToScreen(p + Vector3.UnitY * markHeight, screen);
+                if (body is { } b && top is { } t)
+                {
+                    float distance = MathF.Max(1f, Vector3.Distance(cam.Transform.Position, p));
+                    float size = Math.Clamp(1100f / distance, 40f, 150f) * ringScale;
+                    Put(rings[i], b / scale, new Vector2(size, size));
+                    if (i < marks.Length) Put(marks[i], t / scale - new Vector2(0, 14), new Vector2(30, 30));
+                    shown = true;
+                }
+            }
+            rings[i].GameObject.SetActive(shown);
+            if (i < marks.Length) marks[i].GameObject.SetActive(shown);
+        }
+    }
+
+    void Arrow(Image? arrow, Label? text, GameObject? target, string what, Camera? cam, Vector2 screen, float scale, Vector3 from)
+    {
+        if (arrow == null) return;
+        bool shown = false;
+        if (target != null && cam != null)
+        {
+            var p = target.Transform.Position + Vector3.UnitY;
+            var canvas = Runtime.Ui.CanvasSize;
+            var onScreen = cam.WorldToScreen(p, screen);
+            bool inView = onScreen is { } s && s.X >= 0 && s.Y >= 0 && s.X <= screen.X && s.Y <= screen.Y;
+            if (!inView)
+            {
+                var v = cam.ToViewSpace(p);
+                var dir = new Vector2(v.X, -v.Y);
+                if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
+                dir = Vector2.Normalize(dir);
+                var at = EdgePoint(canvas, dir);
+                arrow.Texture = SensePictures.Arrow(SensePictures.DirectionIndex(dir.X, dir.Y));
+                Put(arrow, at, new Vector2(64, 64));
+                if (text != null)
+                {
+                    int metres = (int)MathF.Round(Vector3.Distance(from, target.Transform.Position));
+                    text.Text = $"{what} {metres} m";
+                    // Beside the arrow, on the screen's side of it, clear of the arrow whichever way it points.
+                    Put(text, at - dir * (44f + 90f * MathF.Abs(dir.X) + 14f * MathF.Abs(dir.Y)), new Vector2(180, 30));
+                }
+                shown = true;
+            }
+        }
+        arrow.GameObject.SetActive(shown);
+        text?.GameObject.SetActive(shown);
+    }
+
+    /// <summary>Where a ray from the canvas centre along <paramref name="dir"/> meets the inset edge.</summary>
+    public static Vector2 EdgePoint(Vector2 canvas, Vector2 dir)
+    {
+        var half = canvas / 2 - new Vector2(EdgeInset, EdgeInset);
+        float tx = MathF.Abs(dir.X) > 1e-5f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
+        float ty = MathF.Abs(dir.Y) > 1e-5f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
+        return canvas / 2 + dir * MathF.Min(tx, ty);
+    }
+
+    static void Put(Component widget, Vector2 centre, Vector2 size)
+        => widget.GetComponent<UiRect>()!.At(Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
+}

@@ -1,9 +1,0 @@
-using Snapjaw.Engine;
-
-namespace Snapjaw.Game;
-
-/// <summary>Shows the banner while its panel is shown.</summary>
-public class ShowBannerAd : Component
-{
-    protected override void OnEnable() => AdsManager.instance?.ShowBanner();
-}

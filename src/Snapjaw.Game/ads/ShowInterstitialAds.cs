@@ -1,9 +1,0 @@
-using Snapjaw.Engine;
-
-namespace Snapjaw.Game;
-
-/// <summary>Asks for an interstitial each time its panel is shown.</summary>
-public class ShowInterstitialAds : Component
-{
-    protected override void OnEnable() => AdsManager.instance?.ShowInterstitialAd();
-}

@@ -1,8 +1,0 @@
-namespace Snapjaw.Game;
-
-/// <summary>One step of a level; a kill objective needs one kill per associated object.</summary>
-public sealed class Objective
-{
-    public ObjectiveTypes type;
-    public AssociatedObject[] AsociatedObjects = System.Array.Empty<AssociatedObject>();
-}

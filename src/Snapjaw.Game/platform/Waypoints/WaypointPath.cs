@@ -1,9 +1,0 @@
-using Snapjaw.Engine;
-
-namespace Snapjaw.Game.Platform;
-
-/// <summary>A path as a scene object: its points, in order.</summary>
-public sealed class WaypointPath : Component
-{
-    public Transform[] Points = System.Array.Empty<Transform>();
-}
