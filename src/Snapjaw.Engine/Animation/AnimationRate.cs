@@ -12,7 +12,7 @@ namespace Snapjaw.Engine.Animation;
 /// </summary>
 public static class AnimationRate
 {
-    public const float NearDistance = 25f;
+    public const float NearDistance = 15f;
     public const int FarEvery = 4;
     /// <summary>Cosine of the half-angle of the cone counted as in view (70°: wider than the widest window's view).</summary>
     const float ViewCos = 0.342f;

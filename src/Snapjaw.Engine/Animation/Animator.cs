@@ -25,9 +25,13 @@ public sealed class AnimatorState
     public string? SpeedParameter { get; set; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>Bumped whenever any state anywhere gains a condition (state machines are built once, so this rarely moves): a chosen state is kept while it stands still.</summary>
+    internal static int ConditionChanges;
+
     /// <summary>Chosen only while bool <paramref name="parameter"/> is <paramref name="value"/>.</summary>
     public AnimatorState When(string parameter, bool value = true)
     {
+        Interlocked.Increment(ref ConditionChanges);
         conditions.Add(new AnimatorCondition(parameter, value));
         return this;
     }
@@ -35,6 +39,7 @@ public sealed class AnimatorState
     /// <summary>Chosen only while float <paramref name="parameter"/> lies in [min, max].</summary>
     public AnimatorState WhenBetween(string parameter, float min, float max)
     {
+        Interlocked.Increment(ref ConditionChanges);
         conditions.Add(new AnimatorCondition(parameter, null, min, max));
         return this;
     }
@@ -100,12 +105,7 @@ public sealed class Animator : Component
     [NotCopied, Diagnostics.NotDumped] int parameters, chosenAt = -1, chosenShape = -1;
     [NotCopied, Diagnostics.NotDumped] AnimatorState? chosenState;
 
-    int Shape()
-    {
-        int n = states.Count;
-        foreach (var st in states) n = n * 31 + st.Conditions.Count;
-        return n;
-    }
+    int Shape() => states.Count * 65599 + Volatile.Read(ref AnimatorState.ConditionChanges);
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Weight of a state in the current blend (0..1).</summary>
