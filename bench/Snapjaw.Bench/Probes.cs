@@ -11,14 +11,16 @@ namespace Snapjaw.Bench;
 /// </summary>
 static class Probes
 {
-    /// <summary><c>frames [LEVEL...] [--frames N]</c>: LEVEL is mode0, mode1, mode2 or stress.</summary>
+    /// <summary><c>frames [LEVEL...] [--frames N] [--people N] [--animals N]</c>: LEVEL is mode0, mode1, mode2 or stress (with that crowd).</summary>
     public static int Frames(string[] args)
     {
-        int frames = 3000;
+        int frames = 3000, people = 500, animals = 20;
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[++i]);
+            else if (args[i] == "--people") people = int.Parse(args[++i]);
+            else if (args[i] == "--animals") animals = int.Parse(args[++i]);
             else levels.Add(args[i]);
         }
         if (levels.Count == 0) levels.AddRange(new[] { "mode0", "mode1", "mode2", "stress" });
@@ -26,7 +28,7 @@ static class Probes
         Console.WriteLine("level     mean ms   p99 ms   worst ms   cpu ms   bytes/frame   gen0 GCs");
         foreach (var name in levels)
         {
-            var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
+            var level = name == "stress" ? new BenchLevels(0, stress: true, people: people, animals: animals) : new BenchLevels(name[^1] - '0');
             for (int i = 0; i < 300; i++) level.Frame();
             var times = new double[frames];
             int gcs = GC.CollectionCount(0);
