@@ -11,6 +11,7 @@ switch (args.FirstOrDefault())
     case "scale": return ScaleProbes.Scale(args.Skip(1).ToArray());
     case "headless": return ScaleProbes.Headless(args.Skip(1).ToArray());
     case "build": return ScaleProbes.Build(args.Skip(1).ToArray());
+    case "menu": return MenuFrames.Run(args.Skip(1).ToArray());
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -19,6 +19,7 @@ public static class SnapjawGame
         // A new runtime is a new launch: the process-wide fields start afresh.
         FrontEndState.ResetProcessWide();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
+        Palette.Fill(rt.Ui.Theme);
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
         GameSettings.ApplyStored(rt);

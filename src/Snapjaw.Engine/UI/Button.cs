@@ -19,12 +19,16 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
-    /// <summary>A key that clicks the button while it is shown (for example Escape for a close button).</summary>
+    /// <summary>A key that clicks the button while it is shown (for example Escape for a close button; the pad's B works an Escape).</summary>
     public Key? Shortcut { get; set; }
+    /// <summary>The button that takes the focus when its layer shows (else the layer's first).</summary>
+    public bool FocusFirst { get; set; }
     /// <summary>True while the pointer holds it down (the renderer draws the pressed look).</summary>
     [field: Diagnostics.NotDumped] public bool IsPressed { get; internal set; }
     [field: Diagnostics.NotDumped] public bool IsHovered { get; internal set; }
     public bool HasFocus => Runtime.Ui.Focused == this;
+    /// <summary>Real time of the last click, for the host's pressed look that outlasts a quick tap; below 0 before any.</summary>
+    [field: Diagnostics.NotDumped] public double LastClickTime { get; private set; } = -1;
 
     /// <summary>True when the button is shown and would react to a click.</summary>
     public bool IsPressable => Interactable && IsActiveAndEnabled;
@@ -44,6 +48,7 @@ public sealed class Button : Component
     public void Click()
     {
         if (!IsPressable) return;
+        LastClickTime = Runtime.Time.RealTime;
         Runtime.Ui.NotifyClicked(this);
         foreach (var b in bindings.ToArray())
             Runtime.Guard(b.Target, "click " + b.Method, () => InvokeBinding(b));

@@ -11,5 +11,6 @@ public static class FrontEndState
         AdsManager.ResetProcessWide();
         AdsConsentFirstController.ResetProcessWide();
         Platform.HouseAds.HouseAdSdk.Reset();
+        LoadingTip.ResetProcessWide();
     }
 }

@@ -30,12 +30,7 @@ static class LevelUiKit
 
     /// <summary>A coin: a sand-yellow disc with a darker rim.</summary>
     public static void Coin(GameObject parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var img = UiKit.Picture(parent, "Coin", anchor, position, new Vector2(size, size), Palette.Coin);
-        img.Roundness = size / 2f;
-        img.Border = Palette.SandText;
-        img.BorderWidth = 3f;
-    }
+        => UiKit.Icon(parent, "Coin", Icons.Coin, anchor, position, size, Palette.Coin);
 
     /// <summary>A dialog that dims the screen: returns the dimmer (the panel the code shows) and its box.</summary>
     public static (GameObject panel, GameObject box) Dialog(GameObject parent, string name, string title, Vector2 size, Color? titleColor = null)
@@ -51,7 +46,8 @@ static class LevelUiKit
     /// <summary>A line of text in a dialog, under the title.</summary>
     public static Label Line(GameObject box, string name, string text, float y, float width, float size = UiKit.TextSize, Color? color = null)
     {
-        var l = UiKit.Text(box, name, text, size, UiKit.Top, new Vector2(0, y), new Vector2(width, size * 1.6f), color: color);
+        // Room for two lines, at every text size.
+        var l = UiKit.Text(box, name, text, size, UiKit.Top, new Vector2(0, y), new Vector2(width, size * 2.6f), color: color);
         l.Wrap = true;
         return l;
     }
