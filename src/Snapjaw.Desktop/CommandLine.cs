@@ -55,7 +55,8 @@ public static class CommandLine
         if (StoreFolders.StateFolder() is { } state) log.OpenFile(Path.Combine(state, "snapjaw.log"));
         // The store opens on another thread while the window comes up on this one.
         // (Its folder as a full path: opening the window changes the working folder for a moment.)
-        string dataFolder = Path.GetFullPath(options.DataDir ?? StoreFolders.DataFolder());
+        string? dataFolder = options.DataDir ?? StoreFolders.DataFolder();
+        if (dataFolder != null) dataFolder = Path.GetFullPath(dataFolder);
         var opening = Task.Run(() => SqliteProgressStore.Open(dataFolder, log));
         if (windowed) DesktopWindow.OpenWindow();
         var store = opening.GetAwaiter().GetResult();

@@ -149,16 +149,20 @@ public sealed class GameplayWorld
         Solid(scene, edges, "west", new Vector3(-e, 2, 0), new Vector3(1, 8, 2 * e));
 
         var scenery = scene.CreateObject("Scenery");
-        if (drawn.Scenery is { } kept)
-        {
-            // The world's fixed scenery is drawn the same for every load of it: kept, with its solid parts placed again.
-            foreach (var p in data.Docks)
-                Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
-            foreach (var b in world.blocks) Solid(scene, scenery, b);
-            MeshRenderer.Add(scenery, kept, new Material("scenery", Color.White));
-            return world;
-        }
-        var merged = drawn.Scenery = new Mesh("scenery");
+        // The fixed scenery is drawn the same for every load of the world: drawn once, kept; its solid parts are placed each time.
+        drawn.Scenery ??= world.DrawScenery(data);
+        foreach (var p in data.Docks)
+            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
+            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
+        foreach (var b in world.blocks) Solid(scene, scenery, b);
+        MeshRenderer.Add(scenery, drawn.Scenery, new Material("scenery", Color.White));
+        return world;
+    }
+
+    Mesh DrawScenery(WorldData data)
+    {
+        var terrain = Terrain;
+        var merged = new Mesh("scenery");
         int seed = 0;
         foreach (var p in data.Palms)
         {
@@ -171,16 +175,10 @@ public sealed class GameplayWorld
         for (int i = 0; i < data.Rocks.Length; i++)
             merged.Append(Scenery.Rock(RockSize(data, i), seed++), Matrix4x4.CreateTranslation(data.Rocks[i].X, terrain.HeightAt(data.Rocks[i].X, data.Rocks[i].Z), data.Rocks[i].Z));
         foreach (var p in data.Docks)
-        {
             merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
-            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
-            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
-        }
-        foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
-        world.DrawProps(merged, data.Placements, ref seed);
-        MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
-        return world;
+        DrawProps(merged, data.Placements, ref seed);
+        return merged;
     }
 
     // What a world draws the same on every load (its ground and fixed scenery), kept with its data:
