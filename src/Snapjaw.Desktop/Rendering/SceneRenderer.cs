@@ -160,7 +160,11 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndMode3D();
 
-        if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)));
+        if (++frames % 600 == 0)
+        {
+            meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)));
+            textures.ForgetUnused();
+        }
     }
 
     void Programs(QualityProfile q)

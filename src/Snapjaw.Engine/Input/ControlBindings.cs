@@ -30,12 +30,16 @@ public sealed class InputAction
 /// <summary>
 /// The table of rebindable actions. A key or button serves one action only: binding one that
 /// another action has is refused with a message, and so are the keys kept for menus and the
-/// window. Arrow keys always move and right Shift always runs, whatever is bound.
+/// window. Arrow keys always move and right Shift always runs, whatever is bound. An action may be
+/// left without a pad button (None): on the pad the stick moves, so the D-pad is the power-ups'.
 /// </summary>
 public sealed class ControlBindings
 {
     public const string Forward = "Forward", Back = "Back", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Run = "Run",
         Attack = "Attack", Sense = "Sense", CameraLeft = "CameraLeft", CameraRight = "CameraRight", Pause = "Pause", Photo = "Photo";
+
+    /// <summary>The four power-ups, in the order of their buttons (speed-up, attack boost, invisibility, power attack).</summary>
+    public static readonly string[] PowerUps = { "PowerUp0", "PowerUp1", "PowerUp2", "PowerUp3" };
 
     /// <summary>Keys that never take an action: menus, focus, the fixed movement keys and the window's own.</summary>
     public static readonly IReadOnlySet<Key> Reserved = new HashSet<Key>
@@ -48,10 +52,10 @@ public sealed class ControlBindings
 
     readonly List<InputAction> actions = new()
     {
-        new(Forward, "MOVE FORWARD", Key.W, Key.W, PadButton.DPadUp),
-        new(Back, "MOVE BACK", Key.S, Key.S, PadButton.DPadDown),
-        new(TurnLeft, "TURN LEFT", Key.A, Key.A, PadButton.DPadLeft),
-        new(TurnRight, "TURN RIGHT", Key.D, Key.D, PadButton.DPadRight),
+        new(Forward, "MOVE FORWARD", Key.W, Key.W, PadButton.None),
+        new(Back, "MOVE BACK", Key.S, Key.S, PadButton.None),
+        new(TurnLeft, "TURN LEFT", Key.A, Key.A, PadButton.None),
+        new(TurnRight, "TURN RIGHT", Key.D, Key.D, PadButton.None),
         new(Run, "RUN", Key.LeftShift, Key.LeftShift, PadButton.LeftStick),
         new(Attack, "BITE", Key.Space, Key.Space, PadButton.South),
         new(Sense, "SENSE PREY", Key.F, Key.F, PadButton.North),
@@ -59,6 +63,10 @@ public sealed class ControlBindings
         new(CameraRight, "CAMERA RIGHT", Key.E, Key.E, PadButton.RightShoulder),
         new(Pause, "PAUSE", Key.P, Key.P, PadButton.Start),
         new(Photo, "SAVE PHOTO", Key.C, Key.C, PadButton.West),
+        new(PowerUps[0], "SPEED UP", Key.Alpha1, Key.Alpha1, PadButton.DPadUp),
+        new(PowerUps[1], "BITE BOOST", Key.Alpha2, Key.Alpha2, PadButton.DPadRight),
+        new(PowerUps[2], "HIDE", Key.Alpha3, Key.Alpha3, PadButton.DPadDown),
+        new(PowerUps[3], "POWER ATTACK", Key.Alpha4, Key.Alpha4, PadButton.DPadLeft),
     };
     readonly Dictionary<Key, List<InputAction>> byGameKey = new();
 
@@ -82,6 +90,8 @@ public sealed class ControlBindings
     /// <summary>Device keys and pad buttons held this frame, before mapping (a rebinding page listens to these).</summary>
     public HashSet<Key> DeviceKeys { get; } = new();
     public HashSet<PadButton> DevicePads { get; } = new();
+    /// <summary>Device keys pressed since the last frame, however briefly (a tap may not be in <see cref="DeviceKeys"/>).</summary>
+    public HashSet<Key> DeviceKeysWentDown { get; } = new();
     /// <summary>True once a device mapping has filled <see cref="DeviceKeys"/>; scripted runs press game keys directly.</summary>
     public bool DeviceFed { get; internal set; }
 
@@ -136,8 +146,9 @@ public sealed class ControlBindings
         foreach (var a in actions)
         {
             var (k, p) = table.TryGetValue(a.Name, out var v) ? v : (a.Key, a.Pad);
-            if (Reserved.Contains(k) || !keys.Add(k)) return $"{KeyName(k)} cannot serve {a.Caption}";
-            if (ReservedPad.Contains(p) || !pads.Add(p)) return $"{PadName(p)} cannot serve {a.Caption}";
+            // None leaves the action unbound on that device; anything else serves one action.
+            if (k != Key.None && (Reserved.Contains(k) || !keys.Add(k))) return $"{KeyName(k)} cannot serve {a.Caption}";
+            if (p != PadButton.None && (ReservedPad.Contains(p) || !pads.Add(p))) return $"{PadName(p)} cannot serve {a.Caption}";
         }
         foreach (var a in actions)
             if (table.TryGetValue(a.Name, out var v)) (a.Key, a.Pad) = v;
@@ -178,6 +189,7 @@ public sealed class ControlBindings
         Key.Minus => "-",
         Key.Comma => ",",
         Key.Period => ".",
+        Key.None => "NONE",
         _ => k.ToString().ToUpperInvariant(),
     };
 

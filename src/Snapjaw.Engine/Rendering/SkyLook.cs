@@ -43,4 +43,18 @@ public sealed record SkyLook
     public Color ShallowWater { get; init; } = new(0.3f, 0.75f, 0.8f, 0.6f);
     public Color Foam { get; init; } = new(0.95f, 0.98f, 1f);
     public float WaveHeight { get; init; } = 0.12f;
+
+    /// <summary>The fog colour as applied.</summary>
+    public Color FogColor => Fog ?? SkyHorizon;
+
+    /// <summary>The sky alone, as a sky material (what a director's sky choice swaps).</summary>
+    public Material Material() => Rendering.Material.Sky(Name, SkyTop, SkyHorizon, SkyGround);
+
+    /// <summary>Everything but the sky material: the light that goes with the sky.</summary>
+    public void Light(SceneEnvironment env)
+    {
+        var sky = env.Sky;
+        env.Apply(this);
+        env.Sky = sky;
+    }
 }

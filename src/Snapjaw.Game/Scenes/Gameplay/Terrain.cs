@@ -43,10 +43,10 @@ public abstract class Terrain
     /// <summary>The beach volumes (centre, size).</summary>
     public abstract (Vector3 centre, Vector3 size)[] BeachZones { get; }
 
-    /// <summary>The world's light by day; another time of day is another <see cref="SkyLook"/>.</summary>
-    public abstract SkyLook Day { get; }
+    /// <summary>The world's own light (the bay and the river by day, the harbour at dusk); another time of day is another <see cref="SkyLook"/> (<see cref="TimeOfDay"/>).</summary>
+    public abstract SkyLook Look { get; }
 
-    public void Light(SceneEnvironment env) => env.Apply(Day);
+    public void Light(SceneEnvironment env) => env.Apply(Look);
 
     /// <summary>Ground colour for a height at a place.</summary>
     public abstract Color GroundColor(float h, float x, float z);
@@ -77,7 +77,9 @@ public sealed class BayTerrain : Terrain
     public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 56f), new Vector3(2 * Extent, 4.6f, 100f)) };
     public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 1.5f, -47f), new Vector3(2 * Extent, 8f, 106f)) };
 
-    public override SkyLook Day { get; } = new()
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
         Name = "beach sky",
         SkyTop = Color.FromHex("#3B8FE0"), SkyHorizon = Color.FromHex("#CDEBFF"), SkyGround = Color.FromHex("#9CC7D8"),
@@ -120,7 +122,9 @@ public sealed class RiverTerrain : Terrain
         (new Vector3(0, 2f, 64f), new Vector3(2 * Extent, 10f, 92f)),
     };
 
-    public override SkyLook Day { get; } = new()
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
         Name = "jungle sky",
         SkyTop = Color.FromHex("#5FA8C8"), SkyHorizon = Color.FromHex("#D8EFD0"), SkyGround = Color.FromHex("#6E8F5A"),
@@ -178,7 +182,9 @@ public sealed class HarbourTerrain : Terrain
     }
 
     // The sun sets low over the quay, in view of the chase camera: long shadows run towards the water.
-    public override SkyLook Day { get; } = new()
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
         Name = "dusk sky",
         SkyTop = Color.FromHex("#2B2A5A"), SkyHorizon = Color.FromHex("#F08A4B"), SkyGround = Color.FromHex("#4A3550"),
