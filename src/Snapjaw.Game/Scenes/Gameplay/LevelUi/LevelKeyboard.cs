@@ -37,9 +37,10 @@ public class LevelKeyboard : Component
         if (steering && Runtime.Ui.Focused != null) Runtime.Ui.Focus(null);
     }
 
+    // Runs only while the interface is there (OnUpdate checks it).
     void Keys()
     {
-
+        var ui = this.ui!;
         // The player's pause key (P unless rebound) works as Escape does.
         // Escape, or the pad's B while a panel has the pad.
         if (Runtime.Ui.BackPressed || Input.GetActionDown(ControlBindings.Pause))
