@@ -14,7 +14,7 @@ public static class SnapjawGame
     public static Runtime CreateRuntime(int seed, IProgressStore store, DebugLog? log = null)
     {
         // A new runtime is a new launch: the process-wide fields start afresh.
-        FrontEndState.ResetProcessWide();
+        ProcessWide.ResetAll();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);

@@ -10,12 +10,12 @@ public class DataErrorScreenTests
     public void ABrokenFileShowsItsErrorInsteadOfTheLevelAndHomeLeadsToTheMenu()
     {
         var folder = Directory.CreateTempSubdirectory("snapjaw-levels");
-        var before = LevelFiles.Folder;
         try
         {
             File.Copy(Path.Combine(RepoFolders.BadFiles, "negative-time.txt"), Path.Combine(folder.FullName, "mode0.txt"));
-            LevelFiles.Folder = folder.FullName;
+            // A new runtime is a new launch, with the shipped folder: point it elsewhere after.
             var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+            LevelFiles.Folder = folder.FullName;
             rt.RethrowExceptions = true;
             var scene = rt.Scenes.LoadNow(SceneNames.Beach);
             rt.RunFrame(1f / 30f);
@@ -30,7 +30,7 @@ public class DataErrorScreenTests
         }
         finally
         {
-            LevelFiles.Folder = before;
+            LevelFiles.Folder = LevelFiles.DefaultFolder;
             folder.Delete(recursive: true);
         }
     }

@@ -40,10 +40,9 @@ public class SoakTests(ITestOutputHelper output)
 
         // Nothing keeps a scene alive once another has replaced it.
         Settle();
-        // The game's one-per-scene statics (the director's instance and the like) may hold the
-        // last gameplay scene until the next one; anything older must be gone.
-        var lastGameplay = left.FindLastIndex(w => w.Target is Scene s && Array.IndexOf(SceneNames.Gameplay, s.Name) >= 0);
-        var kept = left.Where((w, i) => i != lastGameplay && i != left.Count - 1).Select(w => w.Target).OfType<Scene>().ToList();
+        // A removed component is no longer published in its class's instance; only the scene
+        // replaced last may still be named by what the interface remembers (the button clicked last).
+        var kept = left.SkipLast(1).Select(w => w.Target).OfType<Scene>().ToList();
         int alive = kept.Count;
 
         output.WriteLine($"{changes} scene changes, rounds of {round.Count}; scenes left behind still alive: {alive}");

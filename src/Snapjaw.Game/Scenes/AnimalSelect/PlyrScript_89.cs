@@ -246,6 +246,4 @@ public class PlyrScript_89 : Component
         yield return WaitFor.RealSeconds(3f);
         Scenes.Load(SceneNames.Menu);
     }
-
-    internal static void ResetProcessWide() => activeObjectIdx = 0;
 }

@@ -160,7 +160,7 @@ public static class GameplayScenes
         director.Enemies = 0;
 
         // The living side: the whole scene's people, boats and coins, then each level's own.
-        LivingLevelBuilder.Build(scene, director, kinds.All, LivingPlacements.From(data.Placements));
+        LivingLevelBuilder.Build(scene, director, ui.Ui, kinds.All, LivingPlacements.From(data.Placements));
         for (int n = 0; n < data.Levels.Length; n++)
             if (LivingPlacements.Any(data.Levels[n].Placements))
                 LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));

@@ -100,6 +100,4 @@ public class MenuScript_89 : Component
 
     /// <summary>Clears the level interface's pending reward kind.</summary>
     public void AdShow() => Manual_UI.reward = 0;
-
-    internal static void ResetProcessWide() => soundset = false;
 }

@@ -146,6 +146,4 @@ public class AdsConsentFirstController : Component
         yield return WaitFor.Seconds(5f);
         Scenes.Load(1);
     }
-
-    internal static void ResetProcessWide() => firstcount = 0;
 }

@@ -23,6 +23,9 @@ public class DamageGiver : Component
 
     protected override void OnWake() => instance = this;
 
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     Human_Controller1 Creature => GetComponent<Human_Controller1>() ?? Human_Controller1.instance!;
 
     protected override void OnContactBegin(Contact contact)
@@ -78,8 +81,9 @@ public class DamageGiver : Component
     {
         MaxHealth -= value;
         if (MaxHealth > 0) return;
-        var enemyAudio = EnemyAttackAI.instance?.Audio;
-        enemyAudio?.Stop();
+        // Every animal clawing this creature goes quiet (not whichever animal woke last).
+        foreach (var animal in GameObject.Scene.FindAll<EnemyAttackAI>())
+            if (animal.Player == GameObject) animal.Audio?.Stop();
         Creature.AttackbeforeEat = false;
         Creature.isAttack = false;
         Creature.Dead();

@@ -62,6 +62,10 @@ public class Human_Controller1 : Component
         isswim = false;
     }
 
+
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     protected override void OnUpdate()
     {
         Transform.Rotation = Rotations.Euler(0, Rotations.Yaw(Transform.Rotation), 0);

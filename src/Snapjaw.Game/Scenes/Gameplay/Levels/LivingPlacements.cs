@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class LivingPlacements
         ("forward", ScaryDirection.Forward), ("backward", ScaryDirection.Backward), ("right", ScaryDirection.Right), ("left", ScaryDirection.Left),
     };
 
-    static readonly Dictionary<string, string[]> Keys = new()
+    static readonly FrozenDictionary<string, string[]> Keys = new Dictionary<string, string[]>
     {
         ["patrol"] = new[] { "look", "points", "random", "stands", "forward", "backward", "right", "left", "scareradius" },
         ["stroller"] = new[] { "route", "speed" },
@@ -29,7 +31,7 @@ public static class LivingPlacements
         ["coin"] = new[] { "amount" },
         ["boatswap"] = new[] { "zone", "radius" },
         ["umbrella"] = new[] { "speed" },
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     static readonly string[] PointKeys = { "points", "forward", "backward", "right", "left", "route", "zone" };
 
