@@ -53,6 +53,7 @@ public sealed class BenchLevels
         store.SetInt(PrefKeys.Player, 0);
         store.SetInt(PrefKeys.Mode, mode);
         Runtime = new Runtime(new RuntimeOptions { Store = store, Seed = 5 });
+        GameControls.Install(Runtime);
         Host = new HeadlessHost(Runtime);
         Runtime.Scenes.Register(SceneName, scene =>
         {

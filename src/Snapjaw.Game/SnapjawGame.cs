@@ -16,8 +16,12 @@ public static class SnapjawGame
         // A new runtime is a new launch: the process-wide fields start afresh.
         ProcessWide.ResetAll();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
+        GameControls.Install(rt);
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
+        // Every scene change sets game time going again: a level left from its pause panel or its
+        // results does not hold the next screen still, and each scene's start may stop it anew.
+        rt.Scenes.SceneStarting += _ => rt.Time.TimeScale = 1f;
         GameSettings.ApplyStored(rt);
         return rt;
     }

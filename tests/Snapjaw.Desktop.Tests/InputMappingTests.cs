@@ -41,6 +41,7 @@ public class InputMappingTests
     {
         var map = new DeviceMapping();
         var rt = new Runtime();
+        GameControls.Install(rt);
         var d = new DeviceSnapshot { HasPad = true };
         d.PadButtons.Add(PadButton.South);
         map.Apply(d, rt.Input);
@@ -57,6 +58,7 @@ public class InputMappingTests
         var d = new DeviceSnapshot();
         fill(d);
         var rt = new Runtime();
+        GameControls.Install(rt);
         new DeviceMapping().Apply(d, rt.Input);
         rt.RunFrame(1 / 60f);
         return rt.Input;

@@ -28,14 +28,14 @@ public sealed class InputAction
 }
 
 /// <summary>
-/// The table of rebindable actions. A key or button serves one action only: binding one that
-/// another action has is refused with a message, and so are the keys kept for menus and the
-/// window. Arrow keys always move and right Shift always runs, whatever is bound.
+/// The table of rebindable actions, given by the game. A key or button serves one action only:
+/// binding one that another action has is refused with a message, and so are the keys kept for
+/// menus and the window. Arrow keys always move and right Shift always runs, whatever is bound.
 /// </summary>
 public sealed class ControlBindings
 {
-    public const string Forward = "Forward", Back = "Back", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Run = "Run",
-        Attack = "Attack", Sense = "Sense", CameraLeft = "CameraLeft", CameraRight = "CameraRight", Pause = "Pause", Photo = "Photo";
+    /// <summary>The movement actions: the device mapping turns the actions of these names into the movement axes.</summary>
+    public const string Forward = "Forward", Back = "Back", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Run = "Run";
 
     /// <summary>Keys that never take an action: menus, focus, the fixed movement keys and the window's own.</summary>
     public static readonly IReadOnlySet<Key> Reserved = new HashSet<Key>
@@ -46,26 +46,26 @@ public sealed class ControlBindings
     /// <summary>Pad buttons kept for the interface.</summary>
     public static readonly IReadOnlySet<PadButton> ReservedPad = new HashSet<PadButton> { PadButton.None, PadButton.Select };
 
-    readonly List<InputAction> actions = new()
-    {
-        new(Forward, "MOVE FORWARD", Key.W, Key.W, PadButton.DPadUp),
-        new(Back, "MOVE BACK", Key.S, Key.S, PadButton.DPadDown),
-        new(TurnLeft, "TURN LEFT", Key.A, Key.A, PadButton.DPadLeft),
-        new(TurnRight, "TURN RIGHT", Key.D, Key.D, PadButton.DPadRight),
-        new(Run, "RUN", Key.LeftShift, Key.LeftShift, PadButton.LeftStick),
-        new(Attack, "BITE", Key.Space, Key.Space, PadButton.South),
-        new(Sense, "SENSE PREY", Key.F, Key.F, PadButton.North),
-        new(CameraLeft, "CAMERA LEFT", Key.Q, Key.Q, PadButton.LeftShoulder),
-        new(CameraRight, "CAMERA RIGHT", Key.E, Key.E, PadButton.RightShoulder),
-        new(Pause, "PAUSE", Key.P, Key.P, PadButton.Start),
-        new(Photo, "SAVE PHOTO", Key.C, Key.C, PadButton.West),
-    };
+    readonly List<InputAction> actions = new();
     readonly Dictionary<Key, List<InputAction>> byGameKey = new();
 
-    public ControlBindings()
+    /// <summary>A table of <paramref name="table"/>'s actions, or none (a runtime without a game).</summary>
+    public ControlBindings(IEnumerable<InputAction>? table = null)
     {
-        foreach (var a in actions)
+        if (table != null) Define(table);
+    }
+
+    /// <summary>Replaces the table with <paramref name="table"/>, each action at its given binding.</summary>
+    public void Define(IEnumerable<InputAction> table)
+    {
+        // The first table is the set-up, not a change that prompts must follow.
+        if (actions.Count > 0) Version++;
+        actions.Clear();
+        byGameKey.Clear();
+        foreach (var a in table)
         {
+            if (Find(a.Name) != null) throw new ArgumentException($"action '{a.Name}' is in the table twice", nameof(table));
+            actions.Add(a);
             if (!byGameKey.TryGetValue(a.GameKey, out var list)) byGameKey[a.GameKey] = list = new();
             list.Add(a);
         }
@@ -86,14 +86,13 @@ public sealed class ControlBindings
     public bool DeviceFed { get; internal set; }
 
     // Asked every frame by the level's keys: a plain loop, no closure.
-    public InputAction this[string name]
+    public InputAction this[string name] => Find(name) ?? throw new KeyNotFoundException($"no action '{name}'");
+
+    public InputAction? Find(string name)
     {
-        get
-        {
-            foreach (var a in actions)
-                if (a.Name == name) return a;
-            throw new KeyNotFoundException($"no action '{name}'");
-        }
+        foreach (var a in actions)
+            if (a.Name == name) return a;
+        return null;
     }
 
     public Key KeyOf(string action) => this[action].Key;

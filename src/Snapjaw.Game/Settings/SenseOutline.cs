@@ -45,7 +45,7 @@ public class SenseOutline : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Input.Bindings[ControlBindings.Sense].GameKey) && Time.TimeScale > 0) Sense();
+        if (Input.GetKeyDown(Input.Bindings[GameControls.Sense].GameKey) && Time.TimeScale > 0) Sense();
         if (left <= 0) return;
         left -= Time.DeltaTime;
         if (left <= 0)

@@ -19,6 +19,7 @@ internal sealed class LivingWorld
     public LivingWorld(Action<LivingWorld, Scene> build, float meshHalf = 60f, int seed = 3)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = seed }) { RethrowExceptions = true };
+        GameControls.Install(Runtime);
         Runtime.Scenes.Register("living", scene =>
         {
             Scene = scene;

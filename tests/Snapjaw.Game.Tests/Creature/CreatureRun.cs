@@ -13,6 +13,7 @@ public sealed class CreatureRun
     {
         FrameLength = frame;
         Runtime = new Runtime() { RethrowExceptions = true };
+        GameControls.Install(Runtime);
         Runtime.Scenes.Register("Empty", scene =>
         {
             var (croc, _) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile(), CreatureStats.Crocodile);

@@ -16,6 +16,7 @@ public sealed class LevelRun
         Store.SetInt(PrefKeys.Player, animal);
         if (skin is { } s) Store.SetInt(PrefKeys.Materials(animal), s);
         Runtime = new Runtime(new RuntimeOptions { Store = Store }) { RethrowExceptions = true };
+        GameControls.Install(Runtime);
         var world = data ?? GameplayScenes.DataFor(0);
         Runtime.Scenes.Register("Level", scene => GameplayScenes.Build(scene, world));
         Scene = Runtime.Scenes.LoadNow("Level");

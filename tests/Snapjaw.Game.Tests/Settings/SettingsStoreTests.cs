@@ -52,7 +52,7 @@ public class SettingsStoreTests
     {
         var store = new MemoryProgressStore();
         new GameSettings().Save(store);
-        ControlsStore.Save(store, new ControlBindings());
+        ControlsStore.Save(store, new ControlBindings(GameControls.Table()));
         foreach (var k in new[] { PrefKeys.Music, PrefKeys.Sounds, PrefKeys.TotalEarning, PrefKeys.Level, PrefKeys.Mode, PrefKeys.Player })
             Assert.False(store.HasKey(k), k);
     }

@@ -25,6 +25,17 @@ public class SceneTests
         Assert.False(scene.NavMesh!.IsWalkable(new System.Numerics.Vector3(spawn.X, 0, spawn.Z)));
     }
 
+    // A level left while paused does not hold the next screen still (the mode screen sets no time of its own).
+    [Fact]
+    public void ChangingTheSceneSetsGameTimeGoingAgain()
+    {
+        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        rt.Scenes.LoadNow(SceneNames.Beach);
+        rt.Time.TimeScale = 0f;
+        rt.Scenes.LoadNow(SceneNames.ModeSelect);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
     // Crews stand on the decks of docks and moored boats (a boat turned a quarter round here), others on the ground.
     [Theory]
     [InlineData(10f, 30f, true, false)]

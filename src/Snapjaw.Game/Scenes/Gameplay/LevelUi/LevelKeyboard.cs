@@ -29,7 +29,7 @@ public class LevelKeyboard : Component
         if (ui == null || ui.TransitionRunning) return;
 
         // The player's pause key (P unless rebound) works as Escape does.
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Input.Bindings[ControlBindings.Pause].GameKey))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Input.Bindings[GameControls.Pause].GameKey))
         {
             if (ui.PausePannel is { ActiveInHierarchy: true }) ResumeKey?.Click();
             else if (ui.infoPanel is { ActiveInHierarchy: true }) CloseInfoKey?.Click();
