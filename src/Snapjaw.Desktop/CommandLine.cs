@@ -12,7 +12,7 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --sound-report DIR";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
@@ -25,6 +25,8 @@ public static class CommandLine
             Console.Out.WriteLine(Usage);
             return 0;
         }
+        // The sound report stands alone: it makes every clip, measures it and writes it out.
+        if (args is ["--sound-report", var reportDir] && reportDir.Length > 0) return Tools.SoundReport.Run(reportDir, Console.Out);
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
@@ -195,6 +197,7 @@ public static class CommandLine
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
                     break;
                 case "--window": window = true; break;
+                case "--sound-report": error = "--sound-report DIR stands alone: give it a folder and no other option"; return false;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;

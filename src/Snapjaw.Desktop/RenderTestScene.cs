@@ -3,6 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
+using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Desktop;
 
@@ -130,16 +131,16 @@ public static class RenderTestScene
         var panel = s.CreateObject("panel", canvas);
         panel.AddComponent<UiRect>().At(new Vector2(0, 0), new Vector2(24, 24), new Vector2(380, 200));
         var pImg = panel.AddComponent<Image>();
-        pImg.Color = UiPalette.Panel.WithAlpha(0.92f);
-        pImg.Border = UiPalette.Border;
+        pImg.Color = Palette.Panel.WithAlpha(0.92f);
+        pImg.Border = Palette.Border;
         pImg.Roundness = 12;
         var title = s.CreateObject("title", panel);
         title.AddComponent<UiRect>().At(new Vector2(0, 0), new Vector2(24, 16), new Vector2(332, 48));
         var t = title.AddComponent<Label>();
         t.Text = "Render test";
-        t.FontSize = UiPalette.TitleSize;
+        t.FontSize = UiKit.TitleSize;
         t.Align = TextAlign.Left;
-        t.Color = UiPalette.Text;
+        t.Color = Palette.Text;
         var body = s.CreateObject("body", panel);
         body.AddComponent<UiRect>().At(new Vector2(0, 0), new Vector2(24, 72), new Vector2(332, 60));
         var b = body.AddComponent<Label>();
@@ -147,22 +148,22 @@ public static class RenderTestScene
         b.Wrap = true;
         b.Align = TextAlign.Left;
         b.VerticalAlign = VerticalAlign.Top;
-        b.Color = UiPalette.TextDim;
+        b.Color = Palette.TextDim;
         var bar = s.CreateObject("health", panel);
         bar.AddComponent<UiRect>().At(new Vector2(0, 0), new Vector2(24, 148), new Vector2(332, 28));
         var back = bar.AddComponent<Image>();
-        back.Color = UiPalette.PanelDeep;
+        back.Color = Palette.PanelDeep;
         var fill = s.CreateObject("fill", bar);
         fill.AddComponent<UiRect>().Fill();
         var fImg = fill.AddComponent<Image>();
-        fImg.Color = UiPalette.Good;
+        fImg.Color = Palette.Good;
         fImg.FillMethod = FillMethod.Horizontal;
         fImg.FillAmount = 0.7f;
 
         var gauge = s.CreateObject("gauge", canvas);
         gauge.AddComponent<UiRect>().At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96));
         var g = gauge.AddComponent<Image>();
-        g.Color = UiPalette.Accent;
+        g.Color = Palette.Sand;
         g.FillMethod = FillMethod.Radial;
         g.FillAmount = 0.65f;
 
@@ -170,8 +171,8 @@ public static class RenderTestScene
         stick.AddComponent<UiRect>().At(new Vector2(0, 1), new Vector2(24, -24), new Vector2(240, 240));
         stick.AddComponent<VirtualStick>();
 
-        Button(s, canvas, "play", "PLAY", PrimaryButton, UiPalette.Accent, UiPalette.AccentText, true);
-        Button(s, canvas, "locked", "LOCKED", new System.Drawing.RectangleF(PrimaryButton.X - 24 - 220, PrimaryButton.Y, 220, 72), UiPalette.Button, UiPalette.Text, false);
+        Button(s, canvas, "play", "PLAY", PrimaryButton, Palette.Sand, Palette.SandText, true);
+        Button(s, canvas, "locked", "LOCKED", new System.Drawing.RectangleF(PrimaryButton.X - 24 - 220, PrimaryButton.Y, 220, 72), Palette.Secondary, Palette.Text, false);
 
         var slider = s.CreateObject("volume", canvas);
         slider.AddComponent<UiRect>().At(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 28));
@@ -185,7 +186,7 @@ public static class RenderTestScene
         var img = go.AddComponent<Image>();
         img.Color = c;
         img.Roundness = 14;
-        img.Border = UiPalette.Border;
+        img.Border = Palette.Border;
         go.AddComponent<Button>().Interactable = interactable;
         var label = s.CreateObject("text", go);
         label.AddComponent<UiRect>().Fill();

@@ -17,6 +17,7 @@ public static class SnapjawGame
         ProcessWide.ResetAll();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
         GameControls.Install(rt);
+        Palette.Fill(rt.Ui.Theme);
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
         // Every scene change sets game time going again: a level left from its pause panel or its

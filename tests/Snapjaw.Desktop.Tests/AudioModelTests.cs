@@ -66,4 +66,34 @@ public class AudioModelTests
         Assert.Equal(0.1f, audio.EffectiveVolume(audio.OneShots[0]), 3);
         Assert.True(src.IsPlaying); // the one-shot plays over the source, not instead of it
     }
+
+    // A loop read out block after block, as the sound output streams it, runs across its seam
+    // without a gap: every sample follows the one before in the clip, round and round, while the
+    // source plays on through every frame. The clip's samples are 1..1000, so a gap frame would show as 0.
+    [Theory]
+    [InlineData(512)]
+    [InlineData(1000)]
+    [InlineData(8192)]
+    public void A_loop_plays_across_its_seam_without_a_gap_frame(int block)
+    {
+        var samples = Enumerable.Range(1, 1000).Select(i => (float)i).ToArray();
+        var clip = new AudioClip("ramp", samples, 22050);
+        AudioSource? src = null;
+        var w = new World(s => { src = s.CreateObject("loop").AddComponent<AudioSource>(); src.Clip = clip; src.Loop = true; });
+        src!.Play();
+        var feed = new LoopFeed(clip, src.Position);
+        var heard = new List<float>();
+        var buffer = new float[block];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Frames(w, 1);
+            Assert.True(src.IsPlaying);
+            while (heard.Count < (frame + 1) * World.Frame * clip.SampleRate + block) { feed.Read(buffer); heard.AddRange(buffer); }
+        }
+        Assert.True(heard.Count > 10 * samples.Length);
+        for (int i = 0; i < heard.Count; i++) Assert.Equal(samples[i % samples.Length], heard[i]);
+        // The source's own clock wrapped as often, and stands where the stream's start would put it.
+        Assert.Equal(30 * World.Frame % clip.Length, src.Position, 3);
+        Assert.Equal((int)(src.Position * clip.SampleRate), new LoopFeed(clip, src.Position).Position);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     readonly SceneRenderer scene;
     readonly UiFonts fonts;
     readonly UiRenderer ui;
+    readonly PictureTaker pictures;
     readonly SoundOutput sound;
     readonly DeviceMapping mapping = new();
     readonly DeviceSnapshot devices = new();
@@ -45,6 +46,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         scene = new SceneRenderer(textures);
         fonts = new UiFonts(line => runtime.Log.Info(line));
         ui = new UiRenderer(textures, fonts);
+        pictures = new PictureTaker(scene);
         sound = new SoundOutput(runtime.Log);
         Pace();
     }
@@ -121,6 +123,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     void Draw()
     {
+        pictures.TakeNext(Runtime);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -55,16 +55,19 @@ sealed unsafe class SceneRenderer : IDisposable
     public int CachedMeshes => meshes.Count;
 
     /// <summary>Draws the world (not the interface) into the current frame.</summary>
-    public void Draw(Runtime rt, Vector2 screen, float time)
+    public void Draw(Runtime rt, Vector2 screen, float time) => Draw(rt, null, screen, time);
+
+    /// <summary>Draws one scene (an offstage one, for a picture) through its own camera, or the live scenes when null.</summary>
+    public void Draw(Runtime rt, Scene? only, Vector2 screen, float time)
     {
         DrawCalls = 0;
-        var cam = EngineCamera.Main(rt);
-        var env = rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
+        var cam = only == null ? EngineCamera.Main(rt) : only.FindFirst<EngineCamera>();
+        var env = only?.Environment ?? rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
         DrawSky(env, cam, screen);
         if (cam == null) return;
 
         var camPos = cam.Transform.Position;
-        Collect(rt, camPos);
+        Collect(rt, only, camPos);
 
         var rlCam = new Camera3D
         {
@@ -97,37 +100,40 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    void Collect(Runtime rt, Vector3 camPos)
+    void Collect(Runtime rt, Scene? only, Vector3 camPos)
     {
         foreach (var list in groups.Values) list.Clear();
         groupOrder.Clear();
         transparent.Clear();
-        foreach (var scene in rt.Scenes.LiveScenes)
-        {
-            scene.FindAll(meshRenderers);
-            foreach (var r in meshRenderers)
-                if (r.Mesh != null && r.IsDrawn) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
-            scene.FindAll(skinnedRenderers);
-            foreach (var r in skinnedRenderers)
-            {
-                if (!r.IsDrawn) continue;
-                if (r.HasSkin && r.RootJoint is { } root)
-                {
-                    // Posed on the CPU for the level of detail the camera's distance picks.
-                    var world = root.LocalToWorld;
-                    Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
-                }
-                for (int i = 0; i < r.PartCount; i++)
-                {
-                    var p = r.GetPart(i);
-                    if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
-                    Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
-                }
-            }
-        }
+        if (only != null) CollectScene(only, camPos, offstage: true);
+        else foreach (var scene in rt.Scenes.LiveScenes) CollectScene(scene, camPos, offstage: false);
         // Looks that no longer draw are dropped now and then so the table does not grow without end.
         if (groups.Count > 4 * Math.Max(16, groupOrder.Count))
             foreach (var k in groups.Keys.Where(k => groups[k].Count == 0).ToList()) groups.Remove(k);
+    }
+
+    void CollectScene(Scene scene, Vector3 camPos, bool offstage)
+    {
+        scene.FindAll(meshRenderers);
+        foreach (var r in meshRenderers)
+            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn)) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
+        scene.FindAll(skinnedRenderers);
+        foreach (var r in skinnedRenderers)
+        {
+            if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
+            if (r.HasSkin && r.RootJoint is { } root)
+            {
+                // Posed on the CPU for the level of detail the camera's distance picks.
+                var world = root.LocalToWorld;
+                Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
+            }
+            for (int i = 0; i < r.PartCount; i++)
+            {
+                var p = r.GetPart(i);
+                if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
+                Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
+            }
+        }
     }
 
     void Add(EngineMesh mesh, EngineMaterial? mat, Matrix4x4 world, Renderer r, Vector3 camPos)

@@ -51,6 +51,8 @@ public sealed class Runtime
     public Scenes.SceneManager Scenes { get; }
     public Audio.AudioSystem Audio { get; }
     public UI.UiSystem Ui { get; }
+    /// <summary>Pictures of scenes for the host's renderer to take (menu cards).</summary>
+    public Rendering.PictureQueue Pictures { get; } = new();
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
 

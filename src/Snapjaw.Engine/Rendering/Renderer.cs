@@ -60,4 +60,7 @@ public abstract class Renderer : Component
 
     /// <summary>Shown, enabled and on a shown object.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
+
+    /// <summary>Like <see cref="IsDrawn"/> for a scene that never goes live (its components never wake): a picture's.</summary>
+    public bool IsDrawnOffstage => Visible && Enabled && !IsRemoved && GameObject.ActiveInHierarchy;
 }

@@ -111,6 +111,21 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// Builds a scene that never goes live: its components never wake and it has no physics, sound
+    /// or frames. For objects to take a picture of (<see cref="Rendering.ScenePicture"/>) or to take
+    /// pieces from; it goes with the last reference to it.
+    /// </summary>
+    public Scene BuildOffstage(string name, Action<Scene> build)
+    {
+        var scene = new Scene(runtime, name, -1);
+        build(scene);
+        // Shown as it would be live (parents come before their children), though it never wakes.
+        foreach (var go in scene.AllObjects())
+            go.SetActiveInHierarchyFlag(go.ActiveSelf && !go.IsRemoved && (go.Parent?.ActiveInHierarchy ?? true));
+        return scene;
+    }
+
     Scene BuildScene(SceneDefinition def)
     {
         var scene = new Scene(runtime, def.Name, def.BuildIndex);

@@ -25,6 +25,8 @@ public sealed class Button : Component
     [field: Diagnostics.NotDumped] public bool IsPressed { get; internal set; }
     [field: Diagnostics.NotDumped] public bool IsHovered { get; internal set; }
     public bool HasFocus => Runtime.Ui.Focused == this;
+    /// <summary>Real time of the last click, for the host's pressed look that outlasts a quick tap; below 0 before any.</summary>
+    [field: Diagnostics.NotDumped] public double LastClickTime { get; private set; } = -1;
 
     /// <summary>True when the button is shown and would react to a click.</summary>
     public bool IsPressable => Interactable && IsActiveAndEnabled;
@@ -44,6 +46,7 @@ public sealed class Button : Component
     public void Click()
     {
         if (!IsPressable) return;
+        LastClickTime = Runtime.Time.RealTime;
         Runtime.Ui.NotifyClicked(this);
         foreach (var b in bindings.ToArray())
             Runtime.Guard(b.Target, "click " + b.Method, () => InvokeBinding(b));

@@ -12,8 +12,8 @@ public sealed class Slider : Component
     public bool Interactable { get; set; } = true;
     /// <summary>The image whose fill shows the value, when there is one; without it the host draws a plain track.</summary>
     public Image? Fill { get; set; }
-    /// <summary>Colour of the host's plain track fill.</summary>
-    public Color FillColor { get; set; } = UiPalette.Accent;
+    /// <summary>Colour of the host's plain track fill; null takes the theme's accent.</summary>
+    public Color? FillColor { get; set; }
     [field: Diagnostics.NotDumped] public bool IsDragged { get; internal set; }
     public event Action<float>? ValueChanged;
 

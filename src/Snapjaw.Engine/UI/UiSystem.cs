@@ -40,6 +40,9 @@ public sealed class UiSystem
 
     public Vector2 ToCanvas(Vector2 screen) => screen / Scale;
 
+    /// <summary>The colours of the host's own marks; the game fills it once.</summary>
+    public UiTheme Theme { get; } = new();
+
     /// <summary>Pictures by name for images' <see cref="Image.Sprite"/>, registered by the game's art code.</summary>
     public Dictionary<string, Rendering.Texture> Sprites { get; } = new();
 

@@ -43,4 +43,9 @@ public sealed class Label : Component
     public bool Wrap { get; set; }
     /// <summary>A darker copy drawn under the text for reading over pictures.</summary>
     public bool Shadow { get; set; }
+    /// <summary>
+    /// The whole text that <see cref="Text"/> is being typed out towards: while the text is its start,
+    /// lines break where the whole text's lines break, so the typed words stay in place.
+    /// </summary>
+    public string? LayoutText { get; set; }
 }

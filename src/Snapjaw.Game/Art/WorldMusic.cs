@@ -4,7 +4,8 @@ namespace Snapjaw.Game.Art;
 
 /// <summary>
 /// The gameplay scenes' music loops, made from plucks, pads and drums. Every part repeats a whole
-/// number of times in the loop, so the loop has no seam. Peaks stay low: music sits below the effects.
+/// number of times in the loop (the track refuses one that does not), every note closes with its
+/// envelope, and a note ringing past the end wraps round to the start, so the loop has no seam.
 /// </summary>
 public static class WorldMusic
 {
@@ -33,7 +34,7 @@ public static class WorldMusic
     static AudioClip Jungle()
     {
         var s = new Track(28f);
-        s.Line(new[] { 0, 3, 5, 7, 10, 7, 5, 3, 0, -2, 0, 3 }, root: 62, step: 0.4375f, Voice.Marimba, 0.15f);
+        s.Line(new[] { 0, 3, 5, 7, 10, 7, 5, 3, 0, -2, 0, 3, 5, 3, 0, -2 }, root: 62, step: 0.4375f, Voice.Marimba, 0.15f);
         s.Line(new[] { 0, 0, -5, -2 }, root: 38, step: 1.75f, Voice.Bass, 0.2f);
         s.Toms(every: 0.4375f, 0.16f);
         s.Drums(kickEvery: 1.75f, hatEvery: 0.21875f, 0.06f);
@@ -56,13 +57,24 @@ public static class WorldMusic
 
     sealed class Track(float seconds)
     {
-        readonly float[] data = new float[(int)(seconds * Rate)];
+        readonly float[] data = new float[(int)MathF.Round(seconds * Rate)];
 
         static float Freq(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
+        /// <summary>How many times <paramref name="every"/> fits the loop; a part that does not fit whole is a mistake in the score.</summary>
+        int Count(float every, int pattern = 1)
+        {
+            int count = (int)MathF.Round(seconds / every);
+            if (MathF.Abs(count * every - seconds) > 1e-4f || count % pattern != 0)
+                throw new InvalidOperationException($"a part of {pattern} × {every} s does not divide the {seconds} s loop");
+            return count;
+        }
+
+        static int At(float seconds) => (int)MathF.Round(seconds * Rate);
+
         public void Line(int[] notes, int root, float step, Voice voice, float gain)
         {
-            int count = (int)(seconds / step);
+            int count = Count(step, notes.Length);
             for (int k = 0; k < count; k++)
                 Note(k * step, Freq(root + notes[k % notes.Length]), voice, gain);
         }
@@ -70,7 +82,7 @@ public static class WorldMusic
         void Note(float at, float f, Voice voice, float gain)
         {
             float length = voice switch { Voice.Bass => 0.6f, Voice.Bell => 2.5f, _ => 0.5f };
-            int start = (int)(at * Rate), n = (int)(length * Rate);
+            int start = At(at), n = At(length), release = At(0.05f);
             for (int i = 0; i < n; i++)
             {
                 float t = i / (float)Rate;
@@ -82,15 +94,19 @@ public static class WorldMusic
                     Voice.Bass => (MathF.Sin(w) + 0.3f * MathF.Sin(2 * w)) * MathF.Exp(-t * 4f),
                     _ => (MathF.Sin(w) + 0.4f * MathF.Sin(2.76f * w)) * MathF.Exp(-t * 2f),
                 };
-                Add(start + i, v * gain * MathF.Min(1f, t * 300f));
+                Add(start + i, v * gain * MathF.Min(1f, t * 300f) * Close(n - i, release));
             }
         }
 
+        // 1 until the last `release` samples of a sound, then down to 0 without a corner.
+        static float Close(int left, int release) => left >= release ? 1f : Sounds.Taper(left / (float)release);
+
         public void Pad(int[] chord, int root, float every, float gain, float offset = 0f)
         {
-            for (float at = offset; at < seconds; at += every)
+            int count = Count(every);
+            for (int k = 0; k < count; k++)
             {
-                int start = (int)(at * Rate), n = (int)(4f * Rate);
+                int start = At(offset + k * every), n = At(4f);
                 for (int i = 0; i < n; i++)
                 {
                     float t = i / (float)Rate;
@@ -105,26 +121,32 @@ public static class WorldMusic
         public void Drums(float kickEvery, float hatEvery, float gain)
         {
             uint noise = 12345u;
-            for (float at = 0; at < seconds - 1e-3f; at += kickEvery)
+            int kicks = Count(kickEvery), kick = Rate / 4;
+            for (int k = 0; k < kicks; k++)
             {
-                int start = (int)(at * Rate);
-                for (int i = 0; i < Rate / 5; i++)
+                int start = At(k * kickEvery);
+                double phase = 0;
+                for (int i = 0; i < kick; i++)
                 {
                     float t = i / (float)Rate;
-                    Add(start + i, MathF.Sin(2 * MathF.PI * (55f + 90f * MathF.Exp(-t * 30f)) * t) * MathF.Exp(-t * 18f) * gain * 2f);
+                    // The pitch drops from 145 to 55 Hz; the phase follows it sample by sample.
+                    Add(start + i, MathF.Sin(2 * MathF.PI * (float)phase) * MathF.Exp(-t * 18f) * gain * 2f * Close(kick - i, At(0.03f)));
+                    phase += (55f + 90f * MathF.Exp(-t * 30f)) / Rate;
                 }
             }
-            for (float at = 0; at < seconds - 1e-3f; at += hatEvery)
+            int hats = Count(hatEvery), hat = Rate / 20;
+            for (int k = 0; k < hats; k++)
             {
-                int start = (int)(at * Rate);
+                int start = At(k * hatEvery);
                 float prev = 0;
-                for (int i = 0; i < Rate / 25; i++)
+                for (int i = 0; i < hat; i++)
                 {
                     noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
                     float x = noise / (float)uint.MaxValue * 2f - 1f;
                     float high = x - prev;
                     prev = x;
-                    Add(start + i, high * MathF.Exp(-i / (float)Rate * 90f) * gain * 0.5f);
+                    float open = MathF.Min(1f, i / (Rate * 0.001f));
+                    Add(start + i, high * open * MathF.Exp(-i / (float)Rate * 90f) * gain * 0.5f * Close(hat - i, At(0.01f)));
                 }
             }
         }
@@ -132,16 +154,18 @@ public static class WorldMusic
         public void Toms(float every, float gain)
         {
             int[] pattern = { 1, 0, 0, 1, 0, 1, 0, 0 };
-            int k = 0;
-            for (float at = 0; at < seconds - 1e-3f; at += every, k++)
+            int count = Count(every, 16), tom = Rate / 2;
+            for (int k = 0; k < count; k++)
             {
                 if (pattern[k % pattern.Length] == 0) continue;
                 float f = k % 16 < 8 ? 110f : 90f;
-                int start = (int)(at * Rate);
-                for (int i = 0; i < Rate / 3; i++)
+                int start = At(k * every);
+                double phase = 0;
+                for (int i = 0; i < tom; i++)
                 {
                     float t = i / (float)Rate;
-                    Add(start + i, MathF.Sin(2 * MathF.PI * f * (1f + 0.5f * MathF.Exp(-t * 20f)) * t) * MathF.Exp(-t * 10f) * gain);
+                    Add(start + i, MathF.Sin(2 * MathF.PI * (float)phase) * MathF.Exp(-t * 10f) * gain * Close(tom - i, At(0.05f)));
+                    phase += f * (1f + 0.5f * MathF.Exp(-t * 20f)) / Rate;
                 }
             }
         }
@@ -149,11 +173,6 @@ public static class WorldMusic
         // Wraps round, so a note ringing past the end sounds at the start of the next round.
         void Add(int i, float v) => data[i % data.Length] += v;
 
-        public AudioClip Clip(string name)
-        {
-            float peak = data.Max(MathF.Abs);
-            if (peak > 0.45f) for (int i = 0; i < data.Length; i++) data[i] *= 0.45f / peak;
-            return new AudioClip(name, data, Rate);
-        }
+        public AudioClip Clip(string name) => SoundMix.Master(name, data, Rate, SoundMix.MusicLufs, loop: true);
     }
 }

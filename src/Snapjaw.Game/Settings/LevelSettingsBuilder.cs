@@ -65,7 +65,13 @@ public static class LevelSettingsBuilder
         var attack = ui.GameObject.GetComponent<LevelKeyboard>()?.AttackButton;
         if (attack != null) Prompt(attack.GameObject, "AttackKey", "{Attack}", UiKit.Bottom, new Vector2(0, -18), 20);
         Prompt(pauseButton.GameObject, "PauseKey", "{Pause}", UiKit.Bottom, new Vector2(0, 26), 20);
-        if (ui.enemybar != null) Prompt(ui.enemybar, "SenseKey", "{Sense}  SENSE PREY", UiKit.Bottom, new Vector2(0, 34), 20);
+        if (ui.enemybar != null)
+        {
+            // The sense prompt reads from its eye icon rightwards, whatever the key's name.
+            var sense = Prompt(ui.enemybar, "SenseKey", "{Sense}  SENSE PREY", UiKit.Bottom, new Vector2(16, 34), 20);
+            sense.Align = TextAlign.Left;
+            UiKit.Icon(ui.enemybar, "SenseIcon", Icons.Sense, UiKit.Bottom, new Vector2(-128, 34), 26, Palette.Text);
+        }
 
         var root = ui.GameObject;
         // Bound key names can be longer than the shipped ones: the hint wraps onto a second line.
@@ -79,13 +85,14 @@ public static class LevelSettingsBuilder
         Retemplate(root, "RightIndicator", "{TurnRight}  >");
     }
 
-    static void Prompt(GameObject parent, string name, string template, Vector2 anchor, Vector2 at, float size)
+    static Label Prompt(GameObject parent, string name, string template, Vector2 anchor, Vector2 at, float size)
     {
         var label = UiKit.Text(parent, name, "", size, anchor, at, new Vector2(260, 30), color: Palette.Text);
         label.Shadow = true;
         var p = label.GameObject.AddComponent<BindingPrompt>();
         p.Text = label;
         p.Template = template;
+        return label;
     }
 
     static Label? Retemplate(GameObject root, string path, string template)

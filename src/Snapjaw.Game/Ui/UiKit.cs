@@ -1,24 +1,9 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
+using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Ui;
-
-/// <summary>The one palette of every screen.</summary>
-public static class Palette
-{
-    public static readonly Color Panel = Color.FromHex("#0E3A5CF2");
-    public static readonly Color PanelLight = Color.FromHex("#185A86");
-    public static readonly Color Border = Color.FromHex("#A8DCF5");
-    public static readonly Color Sand = Color.FromHex("#F2C94C");
-    public static readonly Color SandText = Color.FromHex("#2B1D0E");
-    public static readonly Color Secondary = Color.FromHex("#2F7DB0");
-    public static readonly Color Text = Color.FromHex("#F4FAFF");
-    public static readonly Color Coin = Color.FromHex("#FFD54A");
-    public static readonly Color Danger = Color.FromHex("#D9463B");
-    public static readonly Color Dim = new(0f, 0.03f, 0.08f, 0.62f);
-    public static readonly Color Screen = Color.FromHex("#0A2A44");
-}
 
 /// <summary>
 /// Builds widgets at the 1280×720 reference: 24 px margins, buttons at least 64 px high,
@@ -81,6 +66,11 @@ public static class UiKit
     {
         var dim = Layer(parent, name, Palette.Dim, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
+        // Opaque: what lies under a dialog is dimmed, and its text does not show through the box.
+        panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
+        // The dimmer fades up and the box rises into place each time the dialog opens.
+        PanelIntro.On(dim);
+        PanelIntro.On(panel, fromAlpha: 1f, fromOffset: new Vector2(0, 40));
         Text(panel, "Title", title, TitleSize, Top, new Vector2(0, Margin), new Vector2(size.X - 2 * Margin, 48));
         return (dim, panel);
     }
@@ -104,6 +94,16 @@ public static class UiKit
         img.Color = color;
         img.Sprite = sprite;
         return img;
+    }
+
+    /// <summary>A vector icon in a square box.</summary>
+    public static Icon Icon(GameObject parent, string name, IconShape shape, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var go = Node(parent, name, anchor, position, new Vector2(size, size));
+        var icon = go.AddComponent<Icon>();
+        icon.Shape = shape;
+        icon.Color = color;
+        return icon;
     }
 
     /// <summary>A button with a caption; primary buttons are sand-yellow, the others water-blue.</summary>

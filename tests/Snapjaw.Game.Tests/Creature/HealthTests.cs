@@ -122,11 +122,14 @@ public class HealthTests
     public void AnAnimalWithoutCloseUpDiesWhereItStandsAtHalfVolume()
     {
         var run = Playing("pig", "tourist");
+        run.Store.SetFloat(PrefKeys.Sounds, 0.8f);
         var pig = run.Targets().Single(t => t.GameObject.CompareTag("Animal"));
         pig.AplyDamage(10);
         Assert.True(pig.GameObject.ActiveSelf);
         Assert.Equal("Death", pig.GetComponentInChildren<Snapjaw.Engine.Animation.AnimationPlayer>()!.Current);
-        Assert.Equal(0.5f, pig.GetComponent<AudioSource>()!.Volume);
+        // Half the "Sounds" level, set before the squeal starts, so the squeal is heard at it.
+        Assert.Equal(0.4f, pig.GetComponent<AudioSource>()!.Volume, 3);
+        Assert.Equal(0.4f, run.Runtime.Audio.OneShots.Single(o => o.Clip == pig.Deadsfx).Volume, 3);
         Assert.DoesNotContain(DamageGiver.instance!.EatPosition!.Children, c => c.GameObject.Name == "AnimalRemains");
         Assert.False(Human_Controller1.instance!.stopwalk);
         Assert.Equal(1, run.Director.Enemies);

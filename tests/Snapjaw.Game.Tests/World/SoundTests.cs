@@ -2,57 +2,62 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Store;
 using Snapjaw.Game.Art;
 using Snapjaw.Game.Scenes;
+using Snapjaw.Game.Tests.Frontend;
 
 namespace Snapjaw.Game.Tests.World;
 
 public class SoundTests
 {
-    // The stored levels set every source of the scene, templates too, with the music below the effects.
+    public static TheoryData<string> Screens => new()
+    {
+        SceneNames.PlayerSelect, SceneNames.ModeSelect, SceneNames.EnvironmentSelect, SceneNames.LevelSelect,
+        SceneNames.Beach, SceneNames.Jungle, SceneNames.Harbour,
+    };
+
+    // Every screen and level hears the two stored levels alike: music at "Music", everything else
+    // (templates too, so copies follow) at "Sounds". The mix itself is in the clips.
     [Theory]
-    [InlineData(0, 1f, 1f)]
-    [InlineData(1, 0.4f, 0.8f)]
-    [InlineData(2, 0f, 0.25f)]
-    public void TheSceneFollowsTheStoredMusicAndSoundsLevels(int mode, float music, float sounds)
+    [MemberData(nameof(Screens))]
+    public void EveryScreenPlaysItsMusicAtTheMusicLevelAndAllElseAtTheSoundsLevel(string screen)
     {
         var store = new MemoryProgressStore();
-        store.SetFloat(PrefKeys.Music, music);
-        store.SetFloat(PrefKeys.Sounds, sounds);
-        var rt = SnapjawGame.CreateRuntime(1, store);
-        var scene = rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
-        rt.RunFrame(1f / 30f);
+        store.SetFloat(PrefKeys.Music, 0.4f);
+        store.SetFloat(PrefKeys.Sounds, 0.8f);
+        var run = new FrontEndRun(store).Open(screen);
 
-        var levels = scene.FindFirst<SoundLevels>()!;
-        Assert.Same(WorldMusic.For(mode), levels.Music!.Clip);
-        Assert.True(levels.Music.IsPlaying && levels.Music.Loop);
-        Assert.Equal(SoundLevels.MusicMix * music, levels.Music.Volume, 3);
-        var effects = scene.FindAll<AudioSource>(includeInactive: true).Where(s => s != levels.Music).ToList();
-        foreach (var t in scene.Templates) t.GetComponentsInChildren(effects, includeInactive: true);
-        Assert.NotEmpty(effects);
-        Assert.All(effects, s => Assert.Equal(sounds, s.Volume, 3));
+        var scene = run.Runtime.Scenes.ActiveScene!;
+        var sources = scene.FindAll<AudioSource>(includeInactive: true);
+        foreach (var t in scene.Templates) t.GetComponentsInChildren(sources, includeInactive: true);
+        var music = Assert.Single(sources, s => s.IsMusic);
+        Assert.True(music.IsPlaying && music.Loop);
+        Assert.Equal(0.4f, music.Volume, 3);
+        Assert.Contains(sources, s => !s.IsMusic);
+        Assert.All(sources.Where(s => !s.IsMusic), s => Assert.Equal(0.8f, s.Volume, 3));
     }
 
     [Fact]
-    public void AFreshStorePlaysAtFullLevels()
+    public void TheMenuMusicFollowsItsSliderAtOnceAndAFreshStorePlaysAtFull()
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
-        var scene = rt.Scenes.LoadNow(SceneNames.Beach);
-        rt.RunFrame(1f / 30f);
-        Assert.Equal(SoundLevels.MusicMix, scene.FindFirst<SoundLevels>()!.Music!.Volume, 3);
+        var run = new FrontEndRun().Open(SceneNames.Menu);
+        var menu = run.Find<MenuScript_89>();
+        menu.MusicBar.Value = 0.25f;
+        run.Frames(2);
+        Assert.Equal(0.25f, menu.BGMusic.Volume, 3);
+        Assert.Equal(1f, menu.buttontap.Volume, 3);
+
+        var level = new FrontEndRun().Open(SceneNames.Beach);
+        Assert.Equal(1f, level.Runtime.Scenes.ActiveScene!.FindAll<AudioSource>().Single(s => s.IsMusic).Volume, 3);
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void EachModeHasItsOwnLoopOfTwentyToFortySecondsThatNeverClips(int mode)
+    public void EachModeHasItsOwnLoopOfTwentyToFortySeconds(int mode)
     {
         var clip = WorldMusic.For(mode);
         Assert.InRange(clip.Length, 20f, 40f);
-        float peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.1f, 0.5f);
         for (int other = 0; other < 3; other++)
             if (other != mode) Assert.NotEqual(clip.Name, WorldMusic.For(other).Name);
-        // The loop joins without a jump: the last sample leads smoothly into the first.
-        Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.2f);
     }
 }

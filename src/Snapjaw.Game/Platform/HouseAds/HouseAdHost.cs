@@ -57,6 +57,8 @@ public sealed class HouseAdHost : Component
         host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim, blocks: true);
         // A compact card: title, its line just under it, and the close button (or its wait) below.
         var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 320));
+        // Opaque, so the dialog it covers does not show through.
+        card.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         host.interstitialTitle = UiKit.Text(card, "Title", "", UiKit.TitleSize, UiKit.Top, new Vector2(0, 44), new Vector2(660, 56), color: Palette.Coin);
         host.interstitialLine = UiKit.Text(card, "Line", "", UiKit.TextSize, UiKit.Top, new Vector2(0, 116), new Vector2(640, 70));
         host.interstitialLine.Wrap = true;
@@ -68,6 +70,7 @@ public sealed class HouseAdHost : Component
 
         host.rewarded = UiKit.Layer(root, "Rewarded", Palette.Dim, blocks: true);
         var rcard = UiKit.Panel(host.rewarded, "Card", UiKit.Center, Vector2.Zero, new Vector2(760, 460));
+        rcard.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         UiKit.Text(rcard, "Title", "WATCH TO EARN YOUR REWARD", UiKit.TitleSize, UiKit.Top, new Vector2(0, 60), new Vector2(720, 60), color: Palette.Coin);
         host.rewardedCount = UiKit.Text(rcard, "Countdown", "", 60, UiKit.Center, Vector2.Zero, new Vector2(400, 80));
         var skip = UiKit.Button(rcard, "Close", "CLOSE (NO REWARD)", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(360, 64), primary: false);

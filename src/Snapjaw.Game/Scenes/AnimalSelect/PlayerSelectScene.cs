@@ -55,6 +55,7 @@ internal static class PlayerSelectScene
             screen.Specifications.Add(statsPanel);
 
             var skins = UiKit.Panel(selection, "TexturePanel" + a, UiKit.Right, new Vector2(-UiKit.Margin, -20), new Vector2(300, 480));
+            PanelIntro.On(skins, fromOffset: new Vector2(60, 0));
             UiKit.Text(skins, "Title", "SKINS", 30, UiKit.Top, new Vector2(0, 16), new Vector2(280, 40));
             var names = FrontEndData.SkinNames[a];
             var rows = new SkinRow[names.Length];
@@ -90,7 +91,7 @@ internal static class PlayerSelectScene
         screen.Lock = lockSign;
 
         var priceBox = UiKit.Panel(canvas, "Pricebox", UiKit.Bottom, new Vector2(0, -112), new Vector2(260, 56));
-        UiKit.Picture(priceBox, "Coin", UiKit.Left, new Vector2(16, 0), new Vector2(32, 32), Palette.Coin).Roundness = 16;
+        UiKit.Icon(priceBox, "Coin", Icons.Coin, UiKit.Left, new Vector2(16, 0), 32, Palette.Coin);
         screen.PlayerPrice = UiKit.Text(priceBox, "Price", "0", 30, UiKit.Right, new Vector2(-20, 0), new Vector2(180, 44), TextAlign.Right, Palette.Coin);
         priceBox.SetActive(false);
         screen.Pricebox = priceBox;
@@ -118,6 +119,42 @@ internal static class PlayerSelectScene
         screen.insuficientCash = dialog;
 
         screen.LoadingImage = screen.LoadingPanel = ScreenParts.LoadingPicture(canvas);
+    }
+
+    /// <summary>How far from the turntable's axis an animal may reach as it turns (metres): inside the stand and clear of the arrows.</summary>
+    public const float StageRadius = 1.45f;
+
+    /// <summary>
+    /// Scales an animal down until it reaches no further than <see cref="StageRadius"/> from the
+    /// turntable's axis in any heading, turning about the middle of its body and standing on the stand.
+    /// </summary>
+    static void FitToStage(GameObject root, GameObject model, SkinnedMeshRenderer renderer)
+    {
+        var toRoot = Matrix4x4.Invert(root.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        var points = WorldPoints(renderer).Select(p => Vector3.Transform(p, toRoot)).ToList();
+        if (points.Count == 0) return;
+        float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z);
+        float minY = points.Min(p => p.Y);
+        var middle = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        float reach = points.Max(p => new Vector2(p.X - middle.X, p.Z - middle.Z).Length());
+        float scale = MathF.Min(1f, StageRadius / MathF.Max(1e-3f, reach));
+        model.Transform.LocalScale = new Vector3(scale);
+        model.Transform.LocalPosition = new Vector3(-middle.X, -minY, -middle.Z) * scale;
+    }
+
+    /// <summary>Every corner of a model as it stands now, in the world: its skin as posed and its jointed parts.</summary>
+    internal static IEnumerable<Vector3> WorldPoints(SkinnedMeshRenderer renderer)
+    {
+        if (renderer.HasSkin && renderer.RootJoint is { } root)
+        {
+            var m = root.LocalToWorld;
+            foreach (var p in renderer.Pose(0).Positions) yield return Vector3.Transform(p, m);
+        }
+        foreach (var part in renderer.Parts)
+        {
+            var m = part.Offset * part.Joint.LocalToWorld;
+            foreach (var p in part.Mesh.Positions) yield return Vector3.Transform(p, m);
+        }
     }
 
     /// <summary>The camera, the turntable and the two animals, each wearing skin 0 until the screen dresses it.</summary>
@@ -149,6 +186,7 @@ internal static class PlayerSelectScene
             root.AddComponent<Turntable>();
             var model = scene.CreateObject("Model", root);
             var (renderer, _) = CreatureModels.Build(model, shapes[a], skins[a][0]);
+            FitToStage(root, model, renderer);
             screen.PlayerList.Add(root);
             screen.TexturesList.Add(new AnimalTextures { Rend = renderer, matIndx = 0, list = skins[a] });
         }

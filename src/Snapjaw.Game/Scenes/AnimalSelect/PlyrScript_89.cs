@@ -56,8 +56,8 @@ public class PlyrScript_89 : Component
         Store.SetInt(PrefKeys.PlayerColor(1, 0), 1);
         Store.SetInt(PrefKeys.PlayerOwned(0), 1);
         SelectPlayer(StoredRange.Index(Store.GetInt(PrefKeys.Player), PlayerList.Count));
-        MUSIC.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Music));
-        SoundSource.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Sounds));
+        MUSIC.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        SoundSource.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
         Dress(0, Store.GetInt(PrefKeys.Materials(0)));
         Dress(1, Store.GetInt(PrefKeys.Materials(1)));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Engine.UI;
 using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.EnvironmentSelect;
@@ -14,10 +15,15 @@ internal static class EnvironmentSelectScene
         var screen = scene.CreateObject("EnvSelect").AddComponent<ENV_Select89>();
         var page = ScreenParts.Backdrop(canvas, "CHOOSE THE TIME OF DAY");
         page.AddComponent<ShowBannerAd>();
+        int mode = MenuWorld.ChosenMode(scene.Runtime);
         for (int i = 0; i < FrontEndData.EnvironmentTitles.Length; i++)
         {
-            UiKit.Button(page, "Environment" + i, FrontEndData.EnvironmentTitles[i], UiKit.Center, new Vector2((i - 0.5f) * 440, -20), new Vector2(400, 240)).Tapped(fx)
-                .Bind(screen, nameof(ENV_Select89.levelSel));
+            var card = UiKit.Button(page, "Environment" + i, FrontEndData.EnvironmentTitles[i], UiKit.Center, new Vector2((i - 0.5f) * 440, -20), new Vector2(400, 280)).Tapped(fx);
+            card.Bind(screen, nameof(ENV_Select89.levelSel));
+            // The chosen mode's world in this light, over the card's name.
+            card.GameObject.GetChild(0).GetComponent<UiRect>()!.At(UiKit.Bottom, new Vector2(0, -12), new Vector2(380, 56));
+            var shot = UiKit.Picture(card.GameObject, "Picture", UiKit.Top, new Vector2(0, 12), new Vector2(376, 188), Color.White);
+            shot.Texture = MenuWorld.Picture(scene.Runtime, mode, evening: i == 1);
         }
         var back = UiKit.Button(page, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, -120), new Vector2(200, 72), primary: false).Tapped(fx);
         back.Bind(screen, nameof(ENV_Select89.Back_btn));

@@ -35,4 +35,18 @@ public static class FrontEndData
     };
 
     public static readonly string[] EnvironmentTitles = { "DAY", "EVENING" };
+
+    /// <summary>The loading screens' tips, shown in turn.</summary>
+    public static readonly string[] LoadingTips =
+    {
+        "Crocodiles can hold their breath for an hour.",
+        "HIDE makes you invisible for a while: sneak up on a wary crowd.",
+        "SENSE PREY rings every target and points the way to the nearest one.",
+        "A bear fights back. Keep biting, and keep an eye on your health.",
+        "In the beach mode every second left on the clock is worth a coin.",
+        "SPEED, BOOST, HIDE and POWER refill over time: use them often.",
+        "Win five levels of a mode to open the next mode.",
+        "The crews of the boats are prey too.",
+        "Coins buy the monitor lizard and new skins on the hunter screen.",
+    };
 }

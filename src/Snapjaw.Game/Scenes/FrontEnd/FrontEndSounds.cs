@@ -1,4 +1,5 @@
 using Snapjaw.Engine.Audio;
+using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.FrontEnd;
 
@@ -6,62 +7,67 @@ namespace Snapjaw.Game.Scenes.FrontEnd;
 public static class FrontEndSounds
 {
     const int Rate = 22050;
+    /// <summary>A line is eight notes; a loop holds an even number of lines, so the lift a fourth up alternates round the seam.</summary>
+    const int LineNotes = 8;
     static AudioClip? tap, menuMusic, selectMusic;
 
     /// <summary>A short plucked tap with a soft click on top.</summary>
     public static AudioClip Tap => tap ??= MakeTap();
 
-    /// <summary>The main menu's loop: a calm marimba line over a low drone, 24 s.</summary>
-    public static AudioClip MenuMusic => menuMusic ??= MakeLoop("menu-music", new[] { 0, 4, 7, 9, 7, 4, 2, 4 }, 57, 24f, 0.6f);
+    /// <summary>The main menu's loop: a calm marimba line over a low drone, 28.8 s (six lines of 0.6 s notes).</summary>
+    public static AudioClip MenuMusic => menuMusic ??= MakeLoop("menu-music", new[] { 0, 4, 7, 9, 7, 4, 2, 4 }, 57, 0.6f, lines: 6);
 
-    /// <summary>The selection screens' loop: brighter, a little quicker, 24 s.</summary>
-    public static AudioClip SelectMusic => selectMusic ??= MakeLoop("select-music", new[] { 0, 7, 12, 7, 5, 9, 7, 4 }, 60, 24f, 0.45f);
+    /// <summary>The selection screens' loop: brighter, a little quicker, 28.8 s (eight lines of 0.45 s notes).</summary>
+    public static AudioClip SelectMusic => selectMusic ??= MakeLoop("select-music", new[] { 0, 7, 12, 7, 5, 9, 7, 4 }, 60, 0.45f, lines: 8);
 
     static AudioClip MakeTap()
     {
-        int n = (int)(Rate * 0.09f);
+        int n = (int)(Rate * 0.12f);
         var s = new float[n];
         uint noise = 0x1234567u;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
             noise = noise * 1664525u + 1013904223u;
-            float click = ((noise >> 9) / (float)(1 << 23) - 1f) * MathF.Exp(-t * 400f);
-            float pluck = MathF.Sin(2 * MathF.PI * 880f * t) * MathF.Exp(-t * 45f);
-            s[i] = 0.35f * pluck + 0.15f * click;
+            float white = (noise >> 8) / (float)(1 << 23) - 1f;     // even round zero
+            float open = MathF.Min(1f, t / 0.0015f);
+            float click = white * MathF.Exp(-t * 300f) * open;
+            float pluck = (MathF.Sin(2 * MathF.PI * 880f * t) + 0.5f * MathF.Sin(2 * MathF.PI * 440f * t)) * MathF.Exp(-t * 32f) * open;
+            s[i] = 0.35f * pluck + 0.12f * click;
         }
-        return new AudioClip("tap", s, Rate);
+        return SoundMix.Master("tap", s, Rate, SoundMix.EffectLufs, loop: false);
     }
 
-    static AudioClip MakeLoop(string name, int[] steps, int rootMidi, float seconds, float noteSeconds)
+    static AudioClip MakeLoop(string name, int[] steps, int rootMidi, float noteSeconds, int lines)
     {
-        int n = (int)(Rate * seconds);
+        int notes = LineNotes * lines;
+        int n = (int)MathF.Round(Rate * noteSeconds * notes);
+        float seconds = n / (float)Rate;
         var s = new float[n];
-        float drone = Freq(rootMidi - 12);
-        int notes = (int)(seconds / noteSeconds);
         for (int k = 0; k < notes; k++)
         {
-            // Every second bar moves the line up a fourth, then back.
-            int bar = k / steps.Length;
-            float f = Freq(rootMidi + steps[k % steps.Length] + (bar % 2 == 1 ? 5 : 0));
-            int start = (int)(k * noteSeconds * Rate);
-            int len = Math.Min(n - start, (int)(Rate * noteSeconds * 1.6f));
+            // Every second line moves up a fourth, then back.
+            int line = k / steps.Length;
+            float f = Freq(rootMidi + steps[k % steps.Length] + (line % 2 == 1 ? 5 : 0));
+            int start = (int)MathF.Round(k * noteSeconds * Rate);
+            int len = (int)(Rate * noteSeconds * 1.6f);
             for (int i = 0; i < len; i++)
             {
                 float t = i / (float)Rate;
-                float env = MathF.Exp(-t * 6f) * MathF.Min(1f, t * 400f);
+                // Struck, ringing down, and closed off before its end; rings past the loop's end wrap to its start.
+                float env = MathF.Exp(-t * 6f) * MathF.Min(1f, t * 400f) * Sounds.Taper((len - i) / (Rate * 0.03f));
                 s[(start + i) % n] += 0.22f * env * (MathF.Sin(2 * MathF.PI * f * t) + 0.3f * MathF.Sin(2 * MathF.PI * 4 * f * t));
             }
         }
+        // The drone holds a whole number of cycles and breathes four times a loop, so it joins round the seam.
+        double cycles = Math.Round(Freq(rootMidi - 12) * seconds);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
-            // The drone breathes with a period that divides the loop, so the loop has no seam.
-            float swell = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t * 4f / seconds);
-            s[i] += 0.07f * swell * MathF.Sin(2 * MathF.PI * drone * t);
-            s[i] = Math.Clamp(s[i], -0.95f, 0.95f);
+            double x = i / (double)n;
+            double swell = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 4 * x);
+            s[i] += (float)(0.07 * swell * Math.Sin(2 * Math.PI * (cycles * x % 1.0)));
         }
-        return new AudioClip(name, s, Rate);
+        return SoundMix.Master(name, s, Rate, SoundMix.MusicLufs, loop: true);
     }
 
     static float Freq(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

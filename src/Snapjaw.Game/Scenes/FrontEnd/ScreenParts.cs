@@ -13,6 +13,7 @@ internal static class ScreenParts
     public static (AudioSource music, AudioSource effects) Audio(Scene scene, AudioClip music)
     {
         var go = scene.CreateObject("Audio");
+        go.AddComponent<SoundLevels>();
         var m = go.AddComponent<AudioSource>();
         m.Clip = music;
         m.Loop = true;
@@ -24,25 +25,37 @@ internal static class ScreenParts
         return (m, fx);
     }
 
-    /// <summary>The screen's background and title.</summary>
+    /// <summary>
+    /// The screen's background and title: the chosen mode's world in 3D behind a veil that darkens
+    /// the top and bottom for the title and the buttons; a plain deep-water gradient when the mode's
+    /// data cannot be read.
+    /// </summary>
     public static GameObject Backdrop(GameObject canvas, string title)
     {
+        bool world = MenuWorld.AddBackdrop(canvas.Scene, MenuWorld.ChosenMode(canvas.Scene.Runtime));
         var back = UiKit.Layer(canvas, "Backdrop", Color.White);
-        back.GetComponent<Image>()!.Texture = BackdropPicture;
-        UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56));
+        back.GetComponent<Image>()!.Texture = world ? Veil : BackdropPicture;
+        UiKit.Text(back, "Title", title, UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(800, 56)).Shadow = true;
         return back;
     }
 
-    static Texture? backdrop;
+    static Texture? backdrop, veil;
 
     /// <summary>Deep water: lighter at the top, darker at the bottom.</summary>
     static Texture BackdropPicture => backdrop ??= Textures.VerticalGradient(Color.FromHex("#14507A"), Color.FromHex("#081E33"), 128, "frontend backdrop");
+
+    /// <summary>Deep blue, dense at the top and the bottom, nearly clear across the middle.</summary>
+    static Texture Veil => veil ??= new Texture("frontend veil", 4, 128) { Repeat = false }.Paint((_, v) =>
+    {
+        float top = MathF.Max(0, 1 - v / 0.3f), bottom = MathF.Max(0, (v - 0.55f) / 0.45f);
+        return Palette.Screen with { A = 0.12f + 0.5f * top * top + 0.6f * bottom * bottom };
+    });
 
     /// <summary>The coin balance in the top right corner.</summary>
     public static Label Coins(GameObject parent)
     {
         var box = UiKit.Panel(parent, "Coins", UiKit.TopRight, new Vector2(-UiKit.Margin, UiKit.Margin), new Vector2(220, 64));
-        UiKit.Picture(box, "Coin", UiKit.Left, new Vector2(14, 0), new Vector2(36, 36), Palette.Coin).Roundness = 18;
+        UiKit.Icon(box, "Coin", Icons.Coin, UiKit.Left, new Vector2(14, 0), 36, Palette.Coin);
         return UiKit.Text(box, "Amount", "0", 30, UiKit.Right, new Vector2(-16, 0), new Vector2(150, 50), TextAlign.Right, Palette.Coin);
     }
 
@@ -51,6 +64,8 @@ internal static class ScreenParts
     {
         var go = UiKit.Layer(canvas, name, Palette.Screen, blocks: true);
         UiKit.Text(go, "Text", "LOADING...", UiKit.TitleSize, UiKit.Center, Vector2.Zero, new Vector2(600, 60));
+        Tip(go, 70);
+        PanelIntro.On(go).Duration = 0.15f;
         go.SetActive(false);
         return go;
     }
@@ -70,8 +85,21 @@ internal static class ScreenParts
         loader.loadingSlider = fill;
         loader.loadingText = text;
         loader.LoadTime = FrontEndData.LoadTime;
+        Tip(go, 150);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A loading screen's tip, the next of the list each time the screen is shown.</summary>
+    public static void Tip(GameObject screen, float y)
+    {
+        var panel = UiKit.Panel(screen, "Tip", UiKit.Center, new Vector2(0, y + 10), new Vector2(900, 76));
+        UiKit.Icon(panel, "Icon", Icons.Info, UiKit.Left, new Vector2(22, 0), 34, Palette.Coin);
+        var text = UiKit.Text(panel, "Text", "", UiKit.TextSize, UiKit.Left, new Vector2(72, 0), new Vector2(800, 64), TextAlign.Left);
+        text.Wrap = true;
+        var tip = screen.AddComponent<LoadingTip>();
+        tip.Text = text;
+        tip.Tips = FrontEndData.LoadingTips;
     }
 
     /// <summary>The notice with the privacy policy's address, for when no browser shows it; hidden.</summary>

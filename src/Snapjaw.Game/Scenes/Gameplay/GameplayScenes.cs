@@ -148,7 +148,7 @@ public static class GameplayScenes
         music.Loop = true;
         music.IsMusic = true;
         music.PlayOnWake = true;
-        directorObject.AddComponent<SoundLevels>().Music = music;
+        directorObject.AddComponent<SoundLevels>();
 
         var ui = LevelInterfaceBuilder.Build(scene, director, data.Levels.Select(l => (int)l.TimeLimit).ToArray());
         ui.Ui.Cam = cinematic;

@@ -35,8 +35,8 @@ public class LVLScript_89 : Component
 
     protected override void OnWake()
     {
-        MUSIC.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Music));
-        SoundSource.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Sounds));
+        MUSIC.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        SoundSource.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
     }
 
     protected override void OnEnable()

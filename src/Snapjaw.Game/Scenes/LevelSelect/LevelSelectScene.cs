@@ -28,6 +28,8 @@ internal static class LevelSelectScene
         screen.TotalEarning = ScreenParts.Coins(page);
 
         var mark = screen.GameObject.AddComponent<PlayLevelMark>();
+        var cards = screen.GameObject.AddComponent<LevelCards>();
+        var data = GameplayScenes.Load(MenuWorld.ChosenMode(scene.Runtime)).Data;
         var cell = new Vector2(200, 104);
         for (int i = 0; i < Levels; i++)
         {
@@ -35,7 +37,7 @@ internal static class LevelSelectScene
             var pos = new Vector2((col - 2) * 224, -170 + row * 124);
             var b = UiKit.Button(page, "Level" + i, "", UiKit.Center, pos, cell, primary: false).Tapped(fx);
             // Under the open face the button shows a padlock.
-            b.GetComponent<Image>()!.Texture = FrontEndPictures.LockedLevel;
+            b.GetComponent<Image>()!.Color = Palette.PanelDeep with { A = 0.92f };
             b.Bind(screen, nameof(LVLScript_89.LoadLevel), i);
             // Children: 0 the open face, 1 the lock sign under it, 2 the marker of the next level.
             var face = UiKit.Node(b.GameObject, "Open", UiKit.Center, Vector2.Zero, cell);
@@ -43,7 +45,18 @@ internal static class LevelSelectScene
             faceImg.Color = Palette.Sand;
             faceImg.Roundness = 12;
             faceImg.Border = Palette.SandText;
-            UiKit.Text(face, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.TitleSize, UiKit.Center, Vector2.Zero, cell, color: Palette.SandText);
+            UiKit.Text(face, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.TitleSize, UiKit.Left, new Vector2(18, 0), new Vector2(80, 60), TextAlign.Center, Palette.SandText);
+            // What kind of level it is, as an icon over its word.
+            var (kindIcon, kindWord) = data != null && i < data.Levels.Length ? LevelCardKinds.Of(data.Levels[i]) : (Icons.Prey, "PREY");
+            UiKit.Icon(face, "Kind", kindIcon, UiKit.Right, new Vector2(-34, -12), 44, Palette.SandText);
+            UiKit.Text(face, "KindWord", kindWord, 20, UiKit.Right, new Vector2(-10, 28), new Vector2(92, 26), color: Palette.SandText);
+            // Won: a green tick in the corner.
+            var won = UiKit.Picture(face, "Won", UiKit.TopLeft, new Vector2(-10, -10), new Vector2(34, 34), Palette.Good);
+            won.Roundness = 17;
+            won.Border = Palette.Text;
+            UiKit.Icon(won.GameObject, "Tick", Icons.Won, UiKit.Center, Vector2.Zero, 26, Palette.Text);
+            won.GameObject.SetActive(false);
+            cards.WonMarks.Add(won.GameObject);
             var frame = UiKit.Node(b.GameObject, "Frame", UiKit.Center, Vector2.Zero, cell);
             var frameImg = frame.AddComponent<Image>();
             frameImg.Color = Color.Clear;
@@ -51,7 +64,8 @@ internal static class LevelSelectScene
             frameImg.Roundness = 12;
             var marker = UiKit.Panel(b.GameObject, "Marker", UiKit.Top, new Vector2(0, -14), new Vector2(110, 34));
             marker.GetComponent<Image>()!.Color = Palette.Danger;
-            UiKit.Text(marker, "Text", "NEXT", 20, UiKit.Center, Vector2.Zero, new Vector2(100, 30));
+            UiKit.Icon(marker, "Icon", Icons.Next, UiKit.Left, new Vector2(10, 0), 20, Palette.Text);
+            UiKit.Text(marker, "Text", "NEXT", 20, UiKit.Center, new Vector2(10, 0), new Vector2(80, 30));
             // Child 3: the ring on the level that PLAY starts.
             var ring = UiKit.Node(b.GameObject, "PlayRing", UiKit.Center, Vector2.Zero, cell + new Vector2(14, 14));
             var ringImg = ring.AddComponent<Image>();
@@ -64,6 +78,10 @@ internal static class LevelSelectScene
             face.SetActive(false);
             marker.SetActive(false);
             b.GameObject.AddComponent<ScalePulse>();
+            var padlock = b.GameObject.AddComponent<Icon>();
+            padlock.Shape = Icons.Lock;
+            padlock.Color = Palette.Border;
+            padlock.Size = 0.46f;
             screen.levelsHolder.Add(b);
         }
 

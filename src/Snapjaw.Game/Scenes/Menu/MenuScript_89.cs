@@ -44,8 +44,8 @@ public class MenuScript_89 : Component
             MusicBar.Value = Store.GetFloat(PrefKeys.Music);
             soundset = true;
         }
-        BGMusic.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Music));
-        buttontap.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Sounds));
+        BGMusic.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        buttontap.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
         Time.TimeScale = 1f;
         ShowCash();
     }

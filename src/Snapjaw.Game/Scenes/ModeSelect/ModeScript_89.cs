@@ -14,8 +14,8 @@ public class ModeScript_89 : Component
 
     protected override void OnWake()
     {
-        MUSIC.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Music));
-        SoundSource.Volume = StoredRange.Volume(Store.GetFloat(PrefKeys.Sounds));
+        MUSIC.Volume = SoundLevels.Level(Store, PrefKeys.Music);
+        SoundSource.Volume = SoundLevels.Level(Store, PrefKeys.Sounds);
         for (int i = 0; i < Modes.Count; i++)
         {
             if (Store.GetInt(PrefKeys.UnlockMode(i)) != 1) continue;

@@ -360,7 +360,7 @@ public static class LivingLevelBuilder
         h.DeadBlood = blood;
         h.Eatable = true;
         h.useDeadobj = false;
-        h.Deadsfx = LivingSounds.Roar();
+        h.Deadsfx = LivingSounds.DeathRoar();
         root.SetActive(false);
         return root;
     }

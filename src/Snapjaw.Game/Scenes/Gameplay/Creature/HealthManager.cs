@@ -13,6 +13,9 @@ namespace Snapjaw.Game.Scenes.Gameplay.Creature;
 /// </summary>
 public class HealthManager : Component
 {
+    /// <summary>The share of the "Sounds" level a dying animal's source drops to, before its death sound starts.</summary>
+    public const float DeathVolume = 0.5f;
+
     public float MaximumHealth;
     public float Currenthealth;
     public bool IsAlive;
@@ -84,8 +87,9 @@ public class HealthManager : Component
             else if ((GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true)) is { } player)
             {
                 player.CrossFade("Death", AnimationPlayer.DefaultFade);
+                // A one-shot keeps the volume it starts at, so the source is turned down first.
+                if (source != null) source.Volume = DeathVolume * SoundLevels.Level(Store, PrefKeys.Sounds);
                 if (Deadsfx != null) source?.PlayOneShot(Deadsfx);
-                if (source != null) source.Volume = 0.5f;
                 Remove(GameObject, DestroyTime);
             }
             else

@@ -19,6 +19,8 @@ public class Typing : Component
     {
         message = msg;
         startdelay = startTime;
+        // The panel lays out the whole mission at once; the letters then fill it in.
+        if (textComp != null) textComp.LayoutText = msg;
         StartSequence(nameof(TypeIn));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
+using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
@@ -23,12 +24,13 @@ static class HudBuilder
 
         // Health: the track sits beside the slider, so that the slider's first image is its fill.
         var health = LevelUiKit.Bar(root, "HealthBar", UiKit.TopLeft, new Vector2(m, m), new Vector2(360, LevelUiKit.BarHeight));
-        UiKit.Text(health, "Caption", "HEALTH", 20, UiKit.Left, new Vector2(20, 0), new Vector2(90, 30), TextAlign.Left);
-        var track = UiKit.Picture(health, "Track", UiKit.Right, new Vector2(-20, 0), new Vector2(220, 22), Palette.PanelLight);
+        UiKit.Icon(health, "Icon", Icons.Health, UiKit.Left, new Vector2(14, 0), 28, Palette.Danger);
+        UiKit.Text(health, "Caption", "HEALTH", 20, UiKit.Left, new Vector2(48, 0), new Vector2(80, 30), TextAlign.Left);
+        var track = UiKit.Picture(health, "Track", UiKit.Right, new Vector2(-20, 0), new Vector2(200, 22), Palette.PanelLight);
         track.Roundness = 11;
         track.Border = Palette.Border;
-        var sliderGo = UiKit.Node(health, "Slider", UiKit.Right, new Vector2(-20, 0), new Vector2(220, 22));
-        var fillGo = UiKit.Node(sliderGo, "Fill", UiKit.Center, Vector2.Zero, new Vector2(220, 22));
+        var sliderGo = UiKit.Node(health, "Slider", UiKit.Right, new Vector2(-20, 0), new Vector2(200, 22));
+        var fillGo = UiKit.Node(sliderGo, "Fill", UiKit.Center, Vector2.Zero, new Vector2(200, 22));
         fillGo.GetComponent<UiRect>()!.Fill();
         var fill = fillGo.AddComponent<Image>();
         fill.Color = new Color(0, 1, 0);
@@ -43,7 +45,7 @@ static class HudBuilder
         ui.healthSlider = slider;
 
         var coins = LevelUiKit.Bar(root, "Currencybar", UiKit.TopLeft, new Vector2(m, m + LevelUiKit.BarHeight + 12), new Vector2(220, LevelUiKit.BarHeight));
-        LevelUiKit.Coin(coins, UiKit.Left, new Vector2(14, 0), 34);
+        UiKit.Icon(coins, "Coin", Icons.Coin, UiKit.Left, new Vector2(14, 0), 34, Palette.Coin);
         ui.currency = UiKit.Text(coins, "currency", "0", 30, UiKit.Left, new Vector2(60, 0), new Vector2(150, 40), TextAlign.Left, Palette.Coin);
         ui.Currencybar = coins;
 
@@ -56,7 +58,8 @@ static class HudBuilder
         ui.Timerbar = clock;
 
         var targets = LevelUiKit.Bar(root, "enemybar", UiKit.Top, new Vector2(0, m + 64 + 12), new Vector2(260, LevelUiKit.BarHeight));
-        UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(24, 0), new Vector2(100, 30), TextAlign.Left, UiPalette.TextDim);
+        UiKit.Icon(targets, "Icon", Icons.Targets, UiKit.Left, new Vector2(16, 0), 28, Palette.TextDim);
+        UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(50, 0), new Vector2(96, 30), TextAlign.Left, Palette.TextDim);
         ui.Kill = UiKit.Text(targets, "Kill", "0", 30, UiKit.Right, new Vector2(-96, 0), new Vector2(50, 40), TextAlign.Right, Palette.Coin);
         UiKit.Text(targets, "Slash", "/", 30, UiKit.Right, new Vector2(-72, 0), new Vector2(24, 40));
         ui.TotalKill = UiKit.Text(targets, "TotalKill", "0", 30, UiKit.Right, new Vector2(-24, 0), new Vector2(46, 40), TextAlign.Left);
@@ -81,10 +84,12 @@ static class HudBuilder
         mini.TargetDots = dots;
         ui.Map = map;
 
-        var pause = LevelUiKit.RoundButton(root, "Pause", "II", UiKit.TopRight, new Vector2(-m - MapSize - LevelUiKit.Gap, m), SmallButton, primary: false, textSize: 30);
+        var pause = LevelUiKit.RoundButton(root, "Pause", "", UiKit.TopRight, new Vector2(-m - MapSize - LevelUiKit.Gap, m), SmallButton, primary: false, textSize: 30);
+        UiKit.Icon(pause.GameObject, "Icon", Icons.Pause, UiKit.Center, Vector2.Zero, 30, Palette.Text);
         pause.Bind(ui, nameof(Manual_UI.PauseButton));
         ui.Pause = pause.GameObject;
-        var info = LevelUiKit.RoundButton(root, "ibutton", "i", UiKit.TopRight, new Vector2(-m - MapSize - 2 * LevelUiKit.Gap - SmallButton, m), SmallButton, primary: false, textSize: 30);
+        var info = LevelUiKit.RoundButton(root, "ibutton", "", UiKit.TopRight, new Vector2(-m - MapSize - 2 * LevelUiKit.Gap - SmallButton, m), SmallButton, primary: false, textSize: 30);
+        UiKit.Icon(info.GameObject, "Icon", Icons.Info, UiKit.Center, Vector2.Zero, 30, Palette.Text);
         info.Bind(ui, nameof(Manual_UI.MissionInfoPnl));
         ui.ibutton = info.GameObject;
 
@@ -105,7 +110,8 @@ static class HudBuilder
             gauge.FillMethod = FillMethod.Vertical;
             gauge.FillAmount = 1f;
             gauge.Roundness = 18f;
-            UiKit.Text(go, "Caption", PowerUpCaptions[i], 20, UiKit.Center, Vector2.Zero, new Vector2(PowerUpSize, 30), color: Palette.SandText);
+            UiKit.Icon(go, "Icon", Icons.PowerUps[i], UiKit.Top, new Vector2(0, 10), 38, Palette.SandText);
+            UiKit.Text(go, "Caption", PowerUpCaptions[i], 20, UiKit.Bottom, new Vector2(0, -8), new Vector2(PowerUpSize, 26), color: Palette.SandText);
             go.AddComponent<Button>().Bind(director, nameof(Play_Script89.PowerUps), i);
             buttons[i] = go;
         }

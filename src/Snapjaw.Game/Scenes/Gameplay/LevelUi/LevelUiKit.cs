@@ -30,12 +30,7 @@ static class LevelUiKit
 
     /// <summary>A coin: a sand-yellow disc with a darker rim.</summary>
     public static void Coin(GameObject parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var img = UiKit.Picture(parent, "Coin", anchor, position, new Vector2(size, size), Palette.Coin);
-        img.Roundness = size / 2f;
-        img.Border = Palette.SandText;
-        img.BorderWidth = 3f;
-    }
+        => UiKit.Icon(parent, "Coin", Icons.Coin, anchor, position, size, Palette.Coin);
 
     /// <summary>A dialog that dims the screen: returns the dimmer (the panel the code shows) and its box.</summary>
     public static (GameObject panel, GameObject box) Dialog(GameObject parent, string name, string title, Vector2 size, Color? titleColor = null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
+using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 
@@ -33,6 +34,7 @@ sealed class PanelsBuilder
 
         // The typed text's parent is the panel the director shows; the fade above is its dimmer.
         var panel = UiKit.Panel(root, "TutorialPanel", UiKit.Center, Vector2.Zero, new Vector2(760, 340));
+        PanelIntro.On(panel, fromOffset: new Vector2(0, 40));
         UiKit.Text(panel, "Title", "MISSION", UiKit.TitleSize, UiKit.Top, new Vector2(0, UiKit.Margin), new Vector2(700, 48), color: Palette.Coin);
         var typed = UiKit.Text(panel, "TutorialText", "", 26, UiKit.Center, new Vector2(0, -10), new Vector2(680, 130));
         typed.Wrap = true;
@@ -168,7 +170,7 @@ sealed class PanelsBuilder
     {
         var loading = UiKit.Layer(root, "Fake_loading", Palette.Screen, blocks: true);
         UiKit.Text(loading, "Title", "LOADING...", UiKit.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(600, 60), color: Palette.Coin);
-        UiKit.Text(loading, "Hint", "Crocodiles can hold their breath for an hour.", UiKit.TextSize, UiKit.Center, new Vector2(0, 40), new Vector2(900, 40));
+        ScreenParts.Tip(loading, 40);
         loading.SetActive(false);
         ui.Fake_loading = loading;
     }
