@@ -12,7 +12,7 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --sound-report DIR";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --check-scripts FILE|DIR... | --sound-report DIR";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
@@ -27,6 +27,8 @@ public static class CommandLine
         }
         // The sound report stands alone: it makes every clip, measures it and writes it out.
         if (args is ["--sound-report", var reportDir] && reportDir.Length > 0) return Tools.SoundReport.Run(reportDir, Console.Out);
+        // The scripts' check stands alone too: it reads the files against the game's classes and runs nothing.
+        if (args is ["--check-scripts", .. var scripts]) return ScriptCheck.Run(scripts, Console.Out);
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
@@ -198,6 +200,7 @@ public static class CommandLine
                     break;
                 case "--window": window = true; break;
                 case "--sound-report": error = "--sound-report DIR stands alone: give it a folder and no other option"; return false;
+                case "--check-scripts": error = "--check-scripts FILE... stands alone: give it the scripts and no other option first"; return false;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;

@@ -23,19 +23,30 @@ internal sealed class ScenarioTypes
     {
         assembliesSeen = assemblies.Length;
         byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var asm in GameAssemblies(assemblies))
+            foreach (var t in TypesOf(asm))
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)
+                    byName.TryAdd(t.Name, t);
+    }
+
+    /// <summary>The engine and the loaded assemblies built on it, the game's first: its classes win when a simple name is taken twice.</summary>
+    public static IEnumerable<Assembly> GameAssemblies(Assembly[]? assemblies = null)
+    {
         var engine = typeof(Component).Assembly;
-        // The game's own classes win over the engine's when a simple name is taken twice.
-        foreach (var asm in assemblies.OrderBy(a => a == engine ? 1 : 0))
+        foreach (var asm in (assemblies ?? AppDomain.CurrentDomain.GetAssemblies()).OrderBy(a => a == engine ? 1 : 0))
         {
             if (asm.IsDynamic) continue;
             if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
-            Type?[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types; }
-            foreach (var t in types)
-                if (t != null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)
-                    byName.TryAdd(t.Name, t);
+            yield return asm;
         }
+    }
+
+    public static IEnumerable<Type> TypesOf(Assembly asm)
+    {
+        Type?[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types; }
+        return types.Where(t => t != null)!;
     }
 
     /// <summary>
