@@ -219,7 +219,8 @@ public sealed class ScenarioCheck
     /// <summary>The declared type a path reaches (after leaving out its last <paramref name="dropLast"/> steps); null when it cannot be known.</summary>
     Type? Resolve(string path, int dropLast)
     {
-        var (typeName, steps) = ScenarioPaths.Parse(path);
+        var (head, steps) = ScenarioPaths.Parse(path);
+        var (typeName, _) = ScenarioPaths.Head(head);
         Type? type = types.Find(typeName) ?? throw new ScenarioError($"no component class {typeName}");
         for (int i = 0; i < steps.Count - dropLast && type != null; i++) type = Next(type, steps[i], typeName, steps, i + 1);
         return type;
@@ -229,7 +230,16 @@ public sealed class ScenarioCheck
     {
         if (type == typeof(object) || type.IsInterface && step.Member != null) return null;
         if (step.Member == null)
+        {
+            if (DictionaryTypes(type) is { } kv)
+            {
+                try { ScenarioValues.Convert(new ScenarioToken(step.Key ?? "0", false, 0, 0), kv.key); }
+                catch (ScenarioError e) { throw new ScenarioError($"{ScenarioPaths.Describe(typeName, steps, upTo)}: {e.Message}"); }
+                return kv.value;
+            }
+            if (!step.IsNumber) throw new ScenarioError($"{ScenarioPaths.Describe(typeName, steps, upTo)}: a {type.Name} has no keys");
             return ElementType(type) ?? throw new ScenarioError($"{ScenarioPaths.Describe(typeName, steps, upTo)}: a {type.Name} cannot be indexed");
+        }
         if (step.Member == "active" && IsSceneThing(type)) return typeof(bool);
         var member = Candidates(type).Select(t => ScenarioPaths.FindMember(t, step.Member, staticOnly: false)).FirstOrDefault(m => m != null)
             ?? throw new ScenarioError($"{ScenarioPaths.Describe(typeName, steps, upTo)}: {type.Name} has no member {step.Member}");
@@ -247,6 +257,14 @@ public sealed class ScenarioCheck
     }
 
     static bool IsSceneThing(Type t) => typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform);
+
+    static (Type key, Type value)? DictionaryTypes(Type t)
+    {
+        foreach (var i in t.GetInterfaces().Prepend(t))
+            if (i.IsGenericType && (i.GetGenericTypeDefinition() == typeof(IDictionary<,>) || i.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)))
+                return (i.GetGenericArguments()[0], i.GetGenericArguments()[1]);
+        return null;
+    }
 
     static Type? ElementType(Type t)
     {

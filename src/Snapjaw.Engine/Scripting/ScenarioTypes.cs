@@ -85,4 +85,23 @@ internal sealed class ScenarioTypes
         missing = count == 0 ? $"no {type.Name} in the live scenes" : $"no shown {type.Name} ({count} hidden ones)";
         return null;
     }
+
+    /// <summary>The component of <paramref name="type"/> on the one object named (or at the path) <paramref name="name"/>, shown or not.</summary>
+    public Component? OnObject(Type type, string name, out string missing)
+    {
+        missing = "";
+        var found = new List<Component>();
+        foreach (var scene in runtime.Scenes.LiveScenes)
+            foreach (var c in scene.components)
+            {
+                if (c.IsRemoved || !type.IsInstanceOfType(c) || c.GameObject.IsTemplate) continue;
+                var go = c.GameObject;
+                if (go.Name == name || go.Path == name) found.Add(c);
+            }
+        if (found.Count == 1) return found[0];
+        missing = found.Count == 0
+            ? $"no {type.Name} on an object named {name} in the live scenes"
+            : $"{found.Count} objects named {name} have a {type.Name}: name one by its path ({string.Join(", ", found.Take(3).Select(c => c.GameObject.Path))})";
+        return null;
+    }
 }
