@@ -12,11 +12,11 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --check-scripts FILE|DIR... | --sound-report DIR";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --check-scripts FILE|DIR... | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
-        string? Record = null, string? Replay = null);
+        string? Record = null, string? Replay = null, string? Bot = null);
 
     public static int Run(string[] args)
     {
@@ -37,6 +37,7 @@ public static class CommandLine
         }
         if (options.CheckData) return CheckData(options.LevelsDir ?? Snapjaw.Game.Scenes.Gameplay.Levels.LevelFiles.DefaultFolder);
         if (options.Replay != null) return Replay(options.Replay);
+        if (options.Bot != null) return options.Window ? WatchBot(options) : PlayBot(options.Bot, options.Seed);
         if (options.Record != null && RecordingSession.Problem(options.Record) is { } cannotRecord)
         {
             // Before play, so that a long session is not lost at its end.
@@ -136,6 +137,58 @@ public static class CommandLine
         return ReplayCheck.Run(host, text, path, Console.Out);
     }
 
+    /// <summary>The level check: the play bot plays the levels headless through the controls alone; 0 when all were won.</summary>
+    static int PlayBot(string which, int seed)
+    {
+        var levels = BotTable.Parse(which);
+        if (levels == null)
+        {
+            Console.Error.WriteLine($"--bot: '{which}' is neither all nor a level MODE.LEVEL such as 0.1");
+            return 2;
+        }
+        var results = BotTable.Run(levels, seed, Console.Out);
+        return results.All(r => r.Won) ? 0 : 1;
+    }
+
+    /// <summary>One level played by the bot in a window, to watch it (and, with --screenshot, to take a picture after --after seconds).</summary>
+    static int WatchBot(Options options)
+    {
+        if (BotTable.Parse(options.Bot!) is not [var (mode, level)])
+        {
+            Console.Error.WriteLine("--bot with --window plays one level: write it as MODE.LEVEL");
+            return 2;
+        }
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        DesktopWindow? window = null;
+        string? shotError = null;
+        bool shot = false;
+        try
+        {
+            var r = new Snapjaw.Game.Bot.BotRunner().Play(mode, level, options.Seed,
+                afterFrame: rt =>
+                {
+                    if (options.Screenshot == null || shot || rt.Time.RealTime < options.After) return;
+                    shot = true;
+                    shotError = window!.Shoot(options.Screenshot);
+                },
+                stopWhen: () => shot || window!.CloseRequested,
+                frames: rt =>
+                {
+                    window = new DesktopWindow(rt);
+                    return dt => window.Frame(dt, readDevices: false);
+                });
+            if (shotError != null) { Console.Error.WriteLine(shotError); return 1; }
+            if (options.Screenshot != null) Console.WriteLine($"saved {Path.GetFullPath(options.Screenshot)}");
+            else Console.WriteLine(r.Line);
+            return 0;
+        }
+        finally { window?.Dispose(); }
+    }
+
     /// <summary>The network as scripted and replayed runs see it: always reachable.</summary>
     public static Reachability FixedNetwork() => Reachability.ViaLocalAreaNetwork;
 
@@ -174,7 +227,7 @@ public static class CommandLine
     {
         bool headless = false, window = false, timeFirstFrame = false, checkData = false, help = false;
         string? levelsDir = null;
-        string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null;
+        string? script = null, dataDir = null, scene = null, screenshot = null, record = null, replay = null, bot = null;
         int seed = 1;
         bool seedGiven = false;
         float after = 1f;
@@ -207,6 +260,7 @@ public static class CommandLine
                 case "--scene": scene = Next(); if (scene == null) { error = "--scene needs a scene name"; return false; } break;
                 case "--record": record = Next(); if (record == null) { error = "--record needs a file"; return false; } break;
                 case "--replay": replay = Next(); if (replay == null) { error = "--replay needs a file"; return false; } break;
+                case "--bot": bot = Next(); if (bot == null) { error = "--bot needs all or a level MODE.LEVEL"; return false; } break;
                 case "--screenshot": screenshot = Next(); if (screenshot == null) { error = "--screenshot needs a file"; return false; } break;
                 case "--after":
                     var t = Next();
@@ -229,7 +283,10 @@ public static class CommandLine
         if (record != null && headless) { error = "--record needs a window; leave out --headless"; return false; }
         if (replay != null && Given(("--script", script), ("--record", record), ("--window", window ? "" : null), ("--screenshot", screenshot), ("--scene", scene), ("--data-dir", dataDir), ("--seed", seedGiven ? "" : null)) is { } extra)
         { error = $"--replay plays the recording alone, from its own seed and progress: leave out {extra}"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay);
+        if (bot != null && Given(("--script", script), ("--record", record), ("--replay", replay), ("--headless", headless ? "" : null), ("--scene", scene), ("--data-dir", dataDir)) is { } notWithBot)
+        { error = $"--bot plays alone (headless, or one level with --window [--screenshot FILE --after S]) from a fresh install: leave out {notWithBot}"; return false; }
+        if (bot != null && screenshot != null && !window) { error = "--bot takes a --screenshot only with --window"; return false; }
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot);
         return true;
     }
 }

@@ -4,6 +4,7 @@
 global using Snapjaw.Game;
 global using Snapjaw.Game.AdService;
 global using Snapjaw.Game.Art;
+global using Snapjaw.Game.Bot;
 global using Snapjaw.Game.Platform.Cameras;
 global using Snapjaw.Game.Platform.HouseAds;
 global using Snapjaw.Game.Platform.MiniMaps;

@@ -53,6 +53,44 @@ public class InputMappingTests
         Assert.True(rt.Input.GetKeyUp(Key.Space));
     }
 
+    [Theory]
+    [InlineData(null, Key.Space, Key.Space)]
+    [InlineData(null, Key.F, Key.F)]
+    [InlineData(Key.K, Key.K, Key.Space)]      // bite rebound to K: a tap of K is a tap of the bite
+    [InlineData(Key.K, Key.Space, Key.None)]   // and Space no longer bites
+    public void A_key_tapped_between_polls_is_pressed_once_through_its_binding(Key? biteKey, Key tapped, Key gameKey)
+    {
+        var map = new DeviceMapping();
+        var rt = new Runtime();
+        GameControls.Install(rt);
+        if (biteKey is { } k) Assert.Null(rt.Input.Bindings.BindKey(GameControls.Attack, k));
+        var d = new DeviceSnapshot();
+        d.KeysWentDown.Add(tapped);
+        map.Apply(d, rt.Input);
+        rt.RunFrame(1 / 60f);
+        var down = Enum.GetValues<Key>().Where(rt.Input.GetKeyDown).ToList();
+        if (gameKey == Key.None) Assert.DoesNotContain(Key.Space, down);
+        else Assert.Contains(gameKey, down);
+        Assert.Empty(rt.Input.HeldKeys);
+        Assert.Contains(tapped, rt.Input.Bindings.DeviceKeysWentDown);
+
+        d.Clear();
+        map.Apply(d, rt.Input);
+        rt.RunFrame(1 / 60f);
+        Assert.DoesNotContain(Enum.GetValues<Key>(), rt.Input.GetKeyDown);
+    }
+
+    [Fact]
+    public void A_click_inside_one_poll_reaches_the_input_as_pressed_and_released()
+    {
+        var map = new DeviceMapping();
+        var rt = new Runtime();
+        var d = new DeviceSnapshot { Pointer = new Vector2(10, 10), PointerWentDown = true };
+        map.Apply(d, rt.Input);
+        rt.RunFrame(1 / 60f);
+        Assert.True(rt.Input.PointerPressed && rt.Input.PointerReleased && !rt.Input.PointerHeld);
+    }
+
     static InputState Feed(Action<DeviceSnapshot> fill)
     {
         var d = new DeviceSnapshot();
@@ -92,5 +130,28 @@ public class InputMappingTests
         world.Frames(1);
         Assert.Equal(0f, input.GetVirtualAxis("Horizontal"));
         Assert.Equal(0f, input.GetVirtualAxis("Vertical"));
+    }
+}
+
+// It changes the process's working folder for a moment: no other test may run meanwhile.
+[CollectionDefinition("working folder", DisableParallelization = true)]
+public class WorkingFolderCollection { }
+
+[Collection("working folder")]
+public class StrayCapturesTests
+{
+    [Fact]
+    public void The_window_opens_from_a_folder_that_is_gone_so_raylibs_own_f12_picture_has_nowhere_to_go()
+    {
+        string before = Directory.GetCurrentDirectory();
+        string? openedIn = null;
+        Snapjaw.Desktop.Platform.StrayCaptures.OpenWindowAway(() => openedIn = Directory.GetCurrentDirectory());
+        Assert.Equal(before, Directory.GetCurrentDirectory());
+        Assert.NotNull(openedIn);
+        Assert.NotEqual(before, openedIn);
+        // raylib keeps that folder as its base and writes "screenshotNNN.png" there: it cannot.
+        Assert.False(Directory.Exists(openedIn));
+        Assert.ThrowsAny<IOException>(() => File.WriteAllText(Path.Combine(openedIn!, "screenshot000.png"), ""));
+        Assert.False(File.Exists(Path.Combine(before, "screenshot000.png")));
     }
 }

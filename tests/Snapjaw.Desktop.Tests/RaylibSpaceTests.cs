@@ -66,6 +66,8 @@ public class RaylibSpaceTests
     [InlineData(new[] { "--after", "soon" }, false, "seconds")]
     [InlineData(new[] { "--script" }, false, "needs a file")]
     [InlineData(new[] { "--fly" }, false, "unknown option")]
+    [InlineData(new[] { "--bot" }, false, "needs all or a level")]
+    [InlineData(new[] { "--bot", "all", "--script", "a.txt" }, false, "--bot plays alone")]
     public void Options_are_read_or_refused_with_a_reason(string[] args, bool ok, string reason)
     {
         Assert.Equal(ok, CommandLine.TryParse(args, out var o, out var error));

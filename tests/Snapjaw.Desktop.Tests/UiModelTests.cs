@@ -147,8 +147,9 @@ public class UiModelTests
     public void With_arrow_focus_off_the_arrows_and_space_are_left_to_the_game()
     {
         var (world, screen, _, _) = Menu();
-        world.Frames(1);
+        // As the level sets it while the creature is steered: no button takes the focus by itself either.
         world.Runtime.Ui.ArrowKeysMoveFocus = false;
+        world.Frames(1);
         Tap(world, Key.Down);
         Assert.Null(world.Runtime.Ui.Focused);
         Tap(world, Key.Tab);

@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     readonly SoundOutput sound;
     readonly DeviceMapping mapping = new();
     readonly DeviceSnapshot devices = new();
+    readonly DeviceReader reader;
     int pacedTo;
     bool focused = true;
     string? pendingShot;
@@ -39,7 +40,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw");
+        StrayCaptures.OpenWindowAway(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw"));
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         textures = new GpuTextures();
@@ -48,6 +49,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         ui = new UiRenderer(textures, fonts);
         pictures = new PictureTaker(scene);
         sound = new SoundOutput(runtime.Log);
+        reader = new DeviceReader(rawButtons: !hidden, log: line => runtime.Log.Info(line));
         Pace();
     }
 
@@ -102,15 +104,16 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         Runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (readDevices)
         {
-            WindowKeys();
             Focus();
-            DeviceReader.Read(devices);
+            reader.Read(devices);
+            WindowKeys();
             mapping.Apply(devices, Runtime.Input);
         }
         else if (ScriptedKeysAsDevices)
         {
             devices.Clear();
             foreach (var k in Runtime.Input.HeldKeys) devices.Keys.Add(k);
+            foreach (var k in Runtime.Input.PendingTaps) devices.KeysWentDown.Add(k);
             mapping.Apply(devices, Runtime.Input);
         }
         FrameStarting?.Invoke(realDelta);
@@ -144,6 +147,9 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     string? LastShotError { get; set; }
 
+    /// <summary>The player asked to close the window (for runs that drive frames themselves).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
     /// <summary>Draws the current state again and saves it; null on success.</summary>
     public string? Shoot(string path)
     {
@@ -152,18 +158,20 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         return LastShotError;
     }
 
+    // From the frame's device read, whose presses include taps too short to be seen held.
     void WindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var pressed = devices.KeysWentDown;
+        bool alt = devices.Keys.Contains(Key.LeftAlt) || devices.Keys.Contains(Key.RightAlt);
+        if (pressed.Contains(Key.F11) || (alt && pressed.Contains(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             // Keep the settings in step so the toggle is not undone.
             var d = Runtime.App.Display;
-            d.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            d.HostSetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             displayVersion = d.Version;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
+        if (pressed.Contains(Key.F12)) pendingShot = Screenshots.NextPictureName(DateTime.Now);
     }
 
     int displayVersion = -1;
@@ -177,11 +185,25 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
             pendingShot = Screenshots.NextPictureName(DateTime.Now);
             d.LastPicturePath = pendingShot;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw != d.MonitorWidth || mh != d.MonitorHeight)
+        {
+            (d.MonitorWidth, d.MonitorHeight) = (mw, mh);
+            displayVersion = -1;
+        }
         if (d.Version == displayVersion) return;
         displayVersion = d.Version;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (d.Fullscreen != full) Raylib.ToggleBorderlessWindowed();
-        if (!d.Fullscreen && (Raylib.GetScreenWidth() != d.Width || Raylib.GetScreenHeight() != d.Height)) Raylib.SetWindowSize(d.Width, d.Height);
+        // Never a window larger than its monitor: its buttons would lie off the screen.
+        var (w, h) = (d.Width, d.Height);
+        if (!d.Fits(w, h))
+        {
+            float shrink = MathF.Min((float)d.MonitorWidth / w, (float)d.MonitorHeight / h);
+            (w, h) = ((int)(w * shrink), (int)(h * shrink));
+        }
+        if (!d.Fullscreen && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Raylib.SetWindowSize(w, h);
         if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
@@ -214,6 +236,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
 
     public void Dispose()
     {
+        reader.Dispose();
         sound.Dispose();
         scene.Dispose();
         textures.Dispose();

@@ -4,10 +4,32 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Platform;
 
-/// <summary>Reads raylib's keyboard, mouse and first gamepad into a <see cref="DeviceSnapshot"/>.</summary>
-static class DeviceReader
+/// <summary>
+/// Reads raylib's keyboard, mouse and first gamepad into a <see cref="DeviceSnapshot"/>. raylib
+/// reports only the state at each poll, so a key or a click that goes down and up between two polls
+/// would be lost: keys are also read from raylib's queue of pressed keys, and the mouse's primary
+/// button from the X server's raw button events where there are any (else from the polled state).
+/// The pad is polled once a frame by raylib itself, so a pad press shorter than a frame stays unseen.
+/// </summary>
+sealed class DeviceReader : IDisposable
 {
     static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeys();
+    static readonly Dictionary<int, Key> ByRaylib = Keys.GroupBy(k => (int)k.rl).ToDictionary(g => g.Key, g => g.First().key);
+
+    X11RawButtons? raw;
+    bool rawSeenPress;
+    readonly Action<string>? log;
+
+    public DeviceReader(bool rawButtons = true, Action<string>? log = null)
+    {
+        this.log = log;
+        if (!rawButtons) return;
+        raw = X11RawButtons.TryOpen(out var why);
+        log?.Invoke(raw != null ? "mouse buttons: X input raw events" : $"mouse buttons: polled ({why})");
+    }
+
+    /// <summary>True while the mouse button comes from raw events rather than from polling.</summary>
+    public bool RawButtons => raw != null;
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -42,13 +64,16 @@ static class DeviceReader
         (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
-    public static void Read(DeviceSnapshot d)
+    public void Read(DeviceSnapshot d)
     {
         d.Clear();
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) d.Keys.Add(key);
+        // The queue holds every press since the last poll, taps included; it must be emptied each frame.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue(k, out var key)) d.KeysWentDown.Add(key);
         d.Pointer = Raylib.GetMousePosition();
-        d.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        ReadButton(d);
         d.MouseDelta = Raylib.GetMouseDelta();
         d.Scroll = Raylib.GetMouseWheelMove();
         d.HasPad = Raylib.IsGamepadAvailable(0);
@@ -60,4 +85,31 @@ static class DeviceReader
         foreach (var (b, rl) in Pad)
             if (Raylib.IsGamepadButtonDown(0, rl)) d.PadButtons.Add(b);
     }
+
+    void ReadButton(DeviceSnapshot d)
+    {
+        bool polledPress = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (raw != null)
+        {
+            bool wentDown = raw.Drain(() => Raylib.IsCursorOnScreen());
+            rawSeenPress |= wentDown;
+            // A server that sends no raw events at all (some nested or remote displays) would leave clicks unseen.
+            if (polledPress && !rawSeenPress)
+            {
+                log?.Invoke("mouse buttons: polled (the X server sent no raw button events)");
+                raw.Dispose();
+                raw = null;
+            }
+            else
+            {
+                d.PointerDown = raw.Held;
+                d.PointerWentDown = wentDown;
+                return;
+            }
+        }
+        d.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        d.PointerWentDown = polledPress;
+    }
+
+    public void Dispose() => raw?.Dispose();
 }

@@ -22,7 +22,7 @@ sealed class UiFonts : IDisposable
     // Each face is baked near the sizes it is drawn at (the interface's text at 20 to 26, titles and
     // figures at 28 to 80 reference pixels), so plain bilinear filtering keeps it smooth: mipmaps
     // would cost a tenth of a second of start-up on software GL.
-    const int BoldAtlas = 64, TextAtlas = 40;
+    internal const int BoldAtlas = 64, TextAtlas = 40;
 
     Font bold, text;
     readonly bool hasTtf, twoFaces;
@@ -85,7 +85,7 @@ sealed class UiFonts : IDisposable
     Font Face(bool isBold) => isBold || !twoFaces ? bold : text;
 
     // Inter is set a little open at the sizes of a game's interface.
-    static float Spacing(float size) => size / 40f;
+    internal static float Spacing(float size) => size / 40f;
 
     public float Measure(string s, float size, bool isBold = true)
         => hasTtf ? Raylib.MeasureTextEx(Face(isBold), s, size, Spacing(size)).X : Raylib.MeasureText(s, BuiltInSize(size));

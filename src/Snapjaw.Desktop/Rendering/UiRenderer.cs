@@ -82,8 +82,8 @@ sealed class UiRenderer
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } img) DrawImage(rt, img, px, button, k, view.Alpha);
             if (go.GetComponent<Icon>() is { IsActiveAndEnabled: true, Shape: not null } icon) DrawIcon(icon, px, view.Alpha);
             if (go.GetComponent<Slider>() is { IsActiveAndEnabled: true, Fill: null } slider) DrawSlider(slider, px, view.Alpha);
-            if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true } stick) DrawStick(stick, px, k, view.Alpha);
-            if (button != null && button.HasFocus && button.IsPressable)
+            if (go.GetComponent<VirtualStick>() is { IsActiveAndEnabled: true, Drawn: true } stick) DrawStick(stick, px, k, view.Alpha);
+            if (button != null && button.HasFocus && button.IsPressable && rt.Ui.ShowFocus)
                 Raylib.DrawRectangleRoundedLinesEx(Rl(Inflate(px, 4 * k)), 0.25f, 8, 3 * k, Rl(theme.Accent, view.Alpha));
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label) DrawLabel(label, px, k, view.Alpha);
         }
@@ -120,7 +120,7 @@ sealed class UiRenderer
         if (!b.Interactable) return new EngineColor(
             (c.R + theme.Disabled.R * 2) / 3, (c.G + theme.Disabled.G * 2) / 3, (c.B + theme.Disabled.B * 2) / 3, c.A * 0.8f);
         if (b.IsPressed) return new EngineColor(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
-        if (b.IsHovered || b.HasFocus) return EngineColor.Lerp(c, EngineColor.White, 0.15f) with { A = c.A };
+        if (b.IsHovered || b.HasFocus && b.Runtime.Ui.ShowFocus) return EngineColor.Lerp(c, EngineColor.White, 0.15f) with { A = c.A };
         return c;
     }
 
@@ -314,14 +314,9 @@ sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         bool bold = label.FontSize >= UiFonts.BoldFrom;
-        float size = label.FontSize * k * textScale;
-        if (textScale > 1f && !label.Wrap)
-        {
-            // The player's larger text grows only as far as its box allows, never below the authored size.
-            float widest = 0;
-            foreach (var line in label.Text.Split('\n')) widest = MathF.Max(widest, fonts.Measure(line, size, bold));
-            if (widest > px.Width && widest > 0) size = MathF.Max(label.FontSize * k, size * px.Width / widest);
-        }
+        // The player's larger text grows only as far as its box allows, never below the authored size.
+        float size = TextFit.Size(label, px.Width, px.Height, k, textScale, (t, z) => fonts.Measure(t, z, bold), fonts.LineHeight,
+            z => LinesOf(label, px.Width, z, bold));
         var lines = LinesOf(label, px.Width, size, bold);
         float lh = fonts.LineHeight(size);
         float total = lh * lines.Count;

@@ -23,6 +23,23 @@ public sealed class DisplaySettings
     public bool VSync { get => vsync; set => Set(ref vsync, value); }
     public QualityLevel Quality { get => quality; set => Set(ref quality, value); }
 
+    /// <summary>The size of the monitor the window is on, in pixels, as the host last saw it; 0 while unknown (headless).</summary>
+    public int MonitorWidth { get; set; }
+    public int MonitorHeight { get; set; }
+
+    /// <summary>Whether a window of this size fits on the monitor (always, while the monitor is unknown).</summary>
+    public bool Fits(int w, int h) => MonitorWidth <= 0 || MonitorHeight <= 0 || (w <= MonitorWidth && h <= MonitorHeight);
+
+    /// <summary>Told when the host itself switched fullscreen (its own key), after <see cref="Fullscreen"/> follows.</summary>
+    public event Action<bool>? FullscreenSetByHost;
+
+    /// <summary>The host switched fullscreen by itself: the setting follows and the game hears of it.</summary>
+    public void HostSetFullscreen(bool on)
+    {
+        Fullscreen = on;
+        FullscreenSetByHost?.Invoke(on);
+    }
+
     /// <summary>How far the renderer draws scenery for the current quality, in metres.</summary>
     public float DrawDistance => quality switch { QualityLevel.Low => 90f, QualityLevel.Medium => 160f, _ => float.PositiveInfinity };
 

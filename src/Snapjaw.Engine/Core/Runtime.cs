@@ -122,6 +122,7 @@ public sealed class Runtime
             componentRemovals.Clear();
         }
         Scenes.EndOfFrame();
+        Ui.EndFrame();
         Lifecycle.Compact();
         Scheduler.ForgetRemoved();
         Store.Commit();

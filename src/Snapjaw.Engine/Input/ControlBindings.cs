@@ -31,6 +31,7 @@ public sealed class InputAction
 /// The table of rebindable actions, given by the game. A key or button serves one action only:
 /// binding one that another action has is refused with a message, and so are the keys kept for
 /// menus and the window. Arrow keys always move and right Shift always runs, whatever is bound.
+/// An action may be left without a pad button (None): on the pad the stick moves, so the D-pad is the power-ups'.
 /// </summary>
 public sealed class ControlBindings
 {
@@ -82,6 +83,8 @@ public sealed class ControlBindings
     /// <summary>Device keys and pad buttons held this frame, before mapping (a rebinding page listens to these).</summary>
     public HashSet<Key> DeviceKeys { get; } = new();
     public HashSet<PadButton> DevicePads { get; } = new();
+    /// <summary>Device keys pressed since the last frame, however briefly (a tap may not be in <see cref="DeviceKeys"/>).</summary>
+    public HashSet<Key> DeviceKeysWentDown { get; } = new();
     /// <summary>True once a device mapping has filled <see cref="DeviceKeys"/>; scripted runs press game keys directly.</summary>
     public bool DeviceFed { get; internal set; }
 
@@ -135,8 +138,9 @@ public sealed class ControlBindings
         foreach (var a in actions)
         {
             var (k, p) = table.TryGetValue(a.Name, out var v) ? v : (a.Key, a.Pad);
-            if (Reserved.Contains(k) || !keys.Add(k)) return $"{KeyName(k)} cannot serve {a.Caption}";
-            if (ReservedPad.Contains(p) || !pads.Add(p)) return $"{PadName(p)} cannot serve {a.Caption}";
+            // None leaves the action unbound on that device; anything else serves one action.
+            if (k != Key.None && (Reserved.Contains(k) || !keys.Add(k))) return $"{KeyName(k)} cannot serve {a.Caption}";
+            if (p != PadButton.None && (ReservedPad.Contains(p) || !pads.Add(p))) return $"{PadName(p)} cannot serve {a.Caption}";
         }
         foreach (var a in actions)
             if (table.TryGetValue(a.Name, out var v)) (a.Key, a.Pad) = v;
@@ -177,6 +181,7 @@ public sealed class ControlBindings
         Key.Minus => "-",
         Key.Comma => ",",
         Key.Period => ".",
+        Key.None => "NONE",
         _ => k.ToString().ToUpperInvariant(),
     };
 

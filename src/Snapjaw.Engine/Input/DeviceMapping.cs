@@ -6,8 +6,12 @@ namespace Snapjaw.Engine;
 public sealed class DeviceSnapshot
 {
     public HashSet<Key> Keys { get; } = new();
+    /// <summary>Keys pressed since the last read, from the device's queue: a tap too short to be seen held is here.</summary>
+    public HashSet<Key> KeysWentDown { get; } = new();
     public Vector2 Pointer { get; set; }
     public bool PointerDown { get; set; }
+    /// <summary>The pointer's button went down since the last read (it may be up again by now).</summary>
+    public bool PointerWentDown { get; set; }
     public Vector2 MouseDelta { get; set; }
     public float Scroll { get; set; }
     public bool HasPad { get; set; }
@@ -21,8 +25,9 @@ public sealed class DeviceSnapshot
     public void Clear()
     {
         Keys.Clear();
+        KeysWentDown.Clear();
         PadButtons.Clear();
-        PointerDown = false;
+        PointerDown = PointerWentDown = false;
         MouseDelta = PadLeftStick = PadRightStick = Vector2.Zero;
         Scroll = PadRightTrigger = 0;
     }
@@ -55,18 +60,26 @@ public sealed class DeviceMapping
         var pads = d.HasPad ? d.PadButtons : noPads;
         bindings.DeviceKeys.Clear();
         bindings.DeviceKeys.UnionWith(d.Keys);
+        bindings.DeviceKeysWentDown.Clear();
+        bindings.DeviceKeysWentDown.UnionWith(d.KeysWentDown);
         bindings.DevicePads.Clear();
         bindings.DevicePads.UnionWith(pads);
         bindings.DeviceFed = true;
         // Prompts follow the device last used.
-        if (d.Keys.Count > 0) bindings.UsingPad = false;
+        if (d.Keys.Count > 0 || d.KeysWentDown.Count > 0) bindings.UsingPad = false;
         else if (pads.Count > 0 || (d.HasPad && (DeadZoned(d.PadLeftStick) != Vector2.Zero || d.PadRightTrigger > 0.5f))) bindings.UsingPad = true;
 
         foreach (var k in AllKeys)
-            if (k != Key.None) input.SetKey(k, bindings.GameKeyHeld(k, d.Keys, pads, out _));
+        {
+            if (k == Key.None) continue;
+            input.SetKey(k, bindings.GameKeyHeld(k, d.Keys, pads, out _));
+            // A tap counts for the game key its device key serves, as holding it would.
+            if (d.KeysWentDown.Count > 0 && bindings.GameKeyHeld(k, d.KeysWentDown, noPads, out _)) input.KeyWentDown(k);
+        }
         foreach (var b in AllPadButtons)
             if (b != PadButton.None) input.SetPadButton(b, d.HasPad && d.PadButtons.Contains(b));
         input.SetPointer(d.Pointer, d.PointerDown);
+        if (d.PointerWentDown) input.PointerWentDown();
         input.MouseDelta = d.MouseDelta;
         input.Scroll = d.Scroll;
         input.LeftStick = d.HasPad ? DeadZoned(d.PadLeftStick) : Vector2.Zero;

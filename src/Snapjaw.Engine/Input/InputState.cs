@@ -5,12 +5,17 @@ namespace Snapjaw.Engine;
 /// <summary>
 /// What the devices report this frame: keys (held, went down, went up), named device axes,
 /// gamepad buttons and sticks, the pointer, and the held virtual-joystick axes. The host writes
-/// the raw state before a frame; <see cref="BeginFrame"/> turns it into this frame's edges.
+/// the raw state before a frame, and the presses it was told of since the last one (a press and
+/// release that both fall between two frames leaves no trace in the held state);
+/// <see cref="BeginFrame"/> turns both into this frame's edges, so every press counts once.
 /// </summary>
 public sealed class InputState
 {
     readonly HashSet<Key> held = new(), heldPrev = new(), down = new(), up = new();
     readonly HashSet<PadButton> padHeld = new(), padPrev = new(), padDown = new();
+    readonly HashSet<Key> wentDown = new();
+    readonly HashSet<PadButton> padWentDown = new();
+    bool pointerWentDown;
     readonly Dictionary<string, float> deviceAxes = new();
     readonly Dictionary<string, float> virtualAxes = new();
     bool pointerHeld, pointerPrev;
@@ -24,6 +29,18 @@ public sealed class InputState
     {
         if (isDown) held.Add(key); else held.Remove(key);
     }
+
+    /// <summary>The key went down since the last frame; it may be up again already. It counts as pressed once, in the next frame.</summary>
+    public void KeyWentDown(Key key) => wentDown.Add(key);
+
+    public void PadButtonWentDown(PadButton button) => padWentDown.Add(button);
+
+    /// <summary>The pointer's button went down since the last frame (at the position given to <see cref="SetPointer"/>); it may be up again already.</summary>
+    public void PointerWentDown() => pointerWentDown = true;
+
+    /// <summary>Keys told pressed for the coming frame that are not held any more (what a recording writes as taps).</summary>
+    public IEnumerable<Key> PendingTaps => wentDown.Where(k => !held.Contains(k));
+    public IEnumerable<PadButton> PendingPadTaps => padWentDown.Where(b => !padHeld.Contains(b));
 
     public void SetPadButton(PadButton button, bool isDown)
     {
@@ -55,6 +72,9 @@ public sealed class InputState
         deviceAxes.Clear();
         virtualAxes.Clear();
         pointerHeld = false;
+        wentDown.Clear();
+        padWentDown.Clear();
+        pointerWentDown = false;
         LeftStick = RightStick = MouseDelta = Vector2.Zero;
         Scroll = 0;
     }
@@ -65,16 +85,26 @@ public sealed class InputState
         up.Clear();
         foreach (var k in held) if (!heldPrev.Contains(k)) down.Add(k);
         foreach (var k in heldPrev) if (!held.Contains(k)) up.Add(k);
+        foreach (var k in wentDown)
+        {
+            down.Add(k);
+            if (!held.Contains(k)) up.Add(k);
+        }
+        wentDown.Clear();
         heldPrev.Clear();
         foreach (var k in held) heldPrev.Add(k);
 
         padDown.Clear();
         foreach (var b in padHeld) if (!padPrev.Contains(b)) padDown.Add(b);
+        padDown.UnionWith(padWentDown);
+        padWentDown.Clear();
         padPrev.Clear();
         foreach (var b in padHeld) padPrev.Add(b);
 
-        PointerPressed = pointerHeld && !pointerPrev;
-        PointerReleased = !pointerHeld && pointerPrev;
+        PointerPressed = pointerWentDown || pointerHeld && !pointerPrev;
+        // A click that went down and up again between two frames is pressed and released in one.
+        PointerReleased = !pointerHeld && (pointerPrev || pointerWentDown);
+        pointerWentDown = false;
         pointerPrev = pointerHeld;
     }
 
@@ -86,6 +116,16 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => down.Contains(key);
     public bool GetKeyUp(Key key) => up.Contains(key);
     public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0 || PointerPressed;
+
+    /// <summary>
+    /// True in the frame in which the action's key or its pad button went down. A device mapping
+    /// holds the game key for the pad too; a scripted pad press reaches the action this way.
+    /// </summary>
+    public bool GetActionDown(string action)
+    {
+        var a = Bindings[action];
+        return down.Contains(a.GameKey) || a.Pad != PadButton.None && padDown.Contains(a.Pad);
+    }
 
     public bool GetPadButton(PadButton b) => padHeld.Contains(b);
     public bool GetPadButtonDown(PadButton b) => padDown.Contains(b);

@@ -87,7 +87,8 @@ public sealed class ScenarioRecorder : IDisposable
             frameAxes.Add($"axis {name} {StepInputs.Exact(v)}");
         }
         // `frames` runs at the frame rate in force, so only such frames fold.
-        foldable = realSeconds == 1f / Math.Max(1, rt.App.TargetFrameRate);
+        // A tap happens in its own frame only (`frames` repeats what is held, not what was tapped).
+        foldable = realSeconds == 1f / Math.Max(1, rt.App.TargetFrameRate) && !frameHeld.Contains("tap:", StringComparison.Ordinal);
     }
 
     public void EndFrame()

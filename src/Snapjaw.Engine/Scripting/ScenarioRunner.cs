@@ -207,6 +207,8 @@ public sealed class ScenarioRunner
     {
         var key = KeyNames.Parse(name) ?? throw new ScenarioError($"unknown key '{name}'");
         Rt.Input.SetKey(key, true);
+        // Told as a press too, so the same key twice in a row counts twice, as two real taps do.
+        Rt.Input.KeyWentDown(key);
         try { host.AdvanceFrame(); }
         finally { Rt.Input.SetKey(key, false); }
     }
@@ -359,6 +361,13 @@ public sealed class ScenarioRunner
             var parts = path["button:".Length..].Split(':', 2);
             ScenarioToken? arg = parts.Length > 1 ? new ScenarioToken(parts[1], false, 0, 0) : null;
             value = Rt.Ui.PressableButtons().Any(b => BoundTo(b, parts[0], arg));
+            return true;
+        }
+        if (path.StartsWith("focus:", StringComparison.Ordinal))
+        {
+            var parts = path["focus:".Length..].Split(':', 2);
+            ScenarioToken? arg = parts.Length > 1 ? new ScenarioToken(parts[1], false, 0, 0) : null;
+            value = Rt.Ui.Focused is { IsPressable: true } f && BoundTo(f, parts[0], arg);
             return true;
         }
         var walk = paths.Follow(path);

@@ -7,7 +7,8 @@ namespace Snapjaw.Engine.Scripting;
 /// The device input of one <c>step</c> line, written and read in one place so recordings read
 /// back exactly: held keys by name, <c>pad:BUTTON</c> for held pad buttons, <c>NAME=V</c> for a
 /// device axis, <c>LeftStick=X,Y</c> / <c>RightStick=X,Y</c> for the pad's sticks, <c>screen=W,H</c>
-/// when the window's size changed, <c>focus=on|off</c> when the window won or lost the focus, and last
+/// when the window's size changed, <c>focus=on|off</c> when the window won or lost the focus,
+/// <c>tap:KEY</c> / <c>tap:pad:BUTTON</c> for a press that went down and up again inside the frame, and last
 /// <c>press OP [ARG]</c> for the button the pointer clicks in that frame.
 /// </summary>
 internal sealed class StepInputs
@@ -17,6 +18,9 @@ internal sealed class StepInputs
 
     public SortedSet<Key> Keys { get; } = new();
     public SortedSet<PadButton> PadButtons { get; } = new();
+    /// <summary>Pressed and let go again inside the frame: pressed once, not held.</summary>
+    public SortedSet<Key> Taps { get; } = new();
+    public SortedSet<PadButton> PadTaps { get; } = new();
     public SortedDictionary<string, float> DeviceAxes { get; } = new(StringComparer.Ordinal);
     public Vector2 LeftStick { get; set; }
     public Vector2 RightStick { get; set; }
@@ -41,11 +45,18 @@ internal sealed class StepInputs
                 s.PressArg = i + 2 < tokens.Count ? tokens[i + 2] : null;
                 break;
             }
+            bool tap = text.StartsWith("tap:", StringComparison.OrdinalIgnoreCase);
+            if (tap) text = text[4..];
             if (text.StartsWith("pad:", StringComparison.OrdinalIgnoreCase))
             {
                 if (!Enum.TryParse<PadButton>(text[4..], true, out var b) || b == PadButton.None || !Enum.IsDefined(b) || int.TryParse(text[4..], out _))
                     throw new ScenarioError($"unknown pad button '{text[4..]}'");
-                s.PadButtons.Add(b);
+                (tap ? s.PadTaps : s.PadButtons).Add(b);
+                continue;
+            }
+            if (tap)
+            {
+                s.Taps.Add(KeyNames.Parse(text) ?? throw new ScenarioError($"unknown key '{text}'"));
                 continue;
             }
             int eq = text.IndexOf('=');
@@ -78,6 +89,8 @@ internal sealed class StepInputs
         var s = new StepInputs { LeftStick = input.LeftStick, RightStick = input.RightStick };
         foreach (var k in input.HeldKeys) s.Keys.Add(k);
         foreach (var b in input.HeldPadButtons) s.PadButtons.Add(b);
+        foreach (var k in input.PendingTaps) s.Taps.Add(k);
+        foreach (var b in input.PendingPadTaps) s.PadTaps.Add(b);
         foreach (var (name, v) in input.DeviceAxes) if (v != 0) s.DeviceAxes[name] = v;
         return s;
     }
@@ -87,6 +100,8 @@ internal sealed class StepInputs
     {
         foreach (var k in AllKeys) if (k != Key.None) input.SetKey(k, Keys.Contains(k));
         foreach (var b in AllPadButtons) if (b != PadButton.None) input.SetPadButton(b, PadButtons.Contains(b));
+        foreach (var k in Taps) input.KeyWentDown(k);
+        foreach (var b in PadTaps) input.PadButtonWentDown(b);
         foreach (var name in input.DeviceAxes.Keys.ToList()) if (!DeviceAxes.ContainsKey(name)) input.SetDeviceAxis(name, 0);
         foreach (var (name, v) in DeviceAxes) input.SetDeviceAxis(name, v);
         input.LeftStick = LeftStick;
@@ -99,6 +114,8 @@ internal sealed class StepInputs
         var parts = new List<string>();
         foreach (var k in Keys) parts.Add(k.ToString());
         foreach (var b in PadButtons) parts.Add("pad:" + b);
+        foreach (var k in Taps) parts.Add("tap:" + k);
+        foreach (var b in PadTaps) parts.Add("tap:pad:" + b);
         foreach (var (name, v) in DeviceAxes) parts.Add(name + "=" + Exact(v));
         if (LeftStick != Vector2.Zero) parts.Add($"LeftStick={Exact(LeftStick.X)},{Exact(LeftStick.Y)}");
         if (RightStick != Vector2.Zero) parts.Add($"RightStick={Exact(RightStick.X)},{Exact(RightStick.Y)}");

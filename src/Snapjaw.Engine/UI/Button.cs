@@ -19,8 +19,10 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
-    /// <summary>A key that clicks the button while it is shown (for example Escape for a close button).</summary>
+    /// <summary>A key that clicks the button while it is shown (for example Escape for a close button; the pad's B works an Escape).</summary>
     public Key? Shortcut { get; set; }
+    /// <summary>The button that takes the focus when its layer shows (else the layer's first).</summary>
+    public bool FocusFirst { get; set; }
     /// <summary>True while the pointer holds it down (the renderer draws the pressed look).</summary>
     [field: Diagnostics.NotDumped] public bool IsPressed { get; internal set; }
     [field: Diagnostics.NotDumped] public bool IsHovered { get; internal set; }

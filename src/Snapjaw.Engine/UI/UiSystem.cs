@@ -3,14 +3,15 @@ using System.Numerics;
 namespace Snapjaw.Engine.UI;
 
 /// <summary>
-/// Routes the pointer and the keyboard to the widgets of the live scenes at the start of each
-/// frame: a pointer press and release over the same button clicks it; Tab and the arrow keys move
-/// the focus over shown buttons, Enter, Space or the pad's south button clicks the focused one.
+/// Routes the pointer, the keyboard and the pad to the widgets of the live scenes at the start of
+/// each frame: a pointer press and release over the same button clicks it; the focus (see
+/// <see cref="FocusNavigator"/>) sits on a button of the topmost layer, moved by Tab, the arrows,
+/// the D-pad or the stick; Enter, Space or the pad's A clicks it, Escape or the pad's B goes back.
 /// </summary>
 public sealed class UiSystem
 {
     readonly Runtime runtime;
-    readonly List<Button> scratch = new();
+    readonly FocusNavigator navigator = new();
     Button? pressed;
     Slider? dragged;
     VirtualStick? stick;
@@ -76,6 +77,18 @@ public sealed class UiSystem
     }
 
     public void Focus(Button? b) => Focused = b;
+
+    /// <summary>Whether the focus ring is drawn: after keys or the pad were used, not after the pointer.</summary>
+    public bool ShowFocus { get; private set; } = true;
+
+    /// <summary>
+    /// Whether the layer's buttons take the focus by themselves when nothing has it. The level
+    /// turns it off while the creature is steered (with <see cref="ArrowKeysMoveFocus"/>).
+    /// </summary>
+    public bool AutoFocus => ArrowKeysMoveFocus;
+
+    /// <summary>Escape, or the pad's B while the interface has the pad, went down in this frame.</summary>
+    public bool BackPressed { get; private set; }
 
     /// <summary>Shown, pressable buttons of the live scenes, in drawing order (the last is on top).</summary>
     public List<Button> PressableButtons()
@@ -189,34 +202,30 @@ public sealed class UiSystem
     public bool ArrowKeysMoveFocus { get; set; } = true;
 
     /// <summary>Pressable buttons drawn above the topmost shown pointer-blocking image, in drawing order.</summary>
-    public List<Button> FocusRing()
-    {
-        var ring = new List<Button>();
-        foreach (var canvas in Canvases())
-            foreach (var go in Walk(canvas.GameObject))
-            {
-                if (go.GetComponent<Button>() is { IsPressable: true } b) ring.Add(b);
-                else if (go.GetComponent<Image>() is { BlocksPointer: true, IsActiveAndEnabled: true }) ring.Clear();
-            }
-        return ring;
-    }
+    public List<Button> FocusRing() => new(navigator.Ring(SortedCanvases()));
 
     void OnSceneActivated(Scene scene)
     {
         ArrowKeysMoveFocus = true;
         Focused = null;
+        coveredFocus.Clear();
     }
 
     internal void BeginFrame()
     {
         var input = runtime.Input;
         if (Focused != null && !Focused.IsPressable) Focused = null;
+        BackPressed = input.GetKeyDown(Key.Escape) || ArrowKeysMoveFocus && input.GetPadButtonDown(PadButton.East);
+        if (input.AnyKeyDown && !input.PointerPressed || input.LeftStick != Vector2.Zero) ShowFocus = true;
+        if (AutoFocus) KeepFocusOnTopLayer();
+        var move = navigator.Wanted(input, ArrowKeysMoveFocus);
 
         // Nothing to route when the pointer neither moved nor changed and no key went down (most engine tests).
         bool moved = input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null && queuedClick == null) return;
+        if (!moved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld && !input.AnyKeyDown && pressed == null && queuedClick == null && move == FocusNavigator.Move.None) return;
 
+        if (moved || input.PointerPressed) ShowFocus = false;
         var point = ToCanvas(input.PointerPosition);
         var target = PointerTargetAt(point);
         var over = target as Button;
@@ -256,32 +265,53 @@ public sealed class UiSystem
             queuedClick = null;
             PointerClick(q);
         }
-        if (!input.AnyKeyDown) return;
-
-        scratch.Clear();
-        scratch.AddRange(PressableButtons());
-        // The topmost button with the key wins: an open dialog's Escape closes the dialog, not the screen under it.
-        for (int i = scratch.Count - 1; i >= 0; i--)
-            if (scratch[i].Shortcut is { } k && input.GetKeyDown(k)) { scratch[i].Click(); return; }
-
         bool arrows = ArrowKeysMoveFocus;
-        bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift)
-            || arrows && (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadRight));
-        bool prev = input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift)
-            || arrows && (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.DPadLeft));
-        if (next || prev)
+        if (!input.AnyKeyDown && move == FocusNavigator.Move.None) return;
+
+        // Only the top layer's buttons take their keys: an open dialog's Escape closes the dialog, not the screen under it.
+        var shortcut = FocusNavigator.ShortcutFor(navigator.Ring(SortedCanvases()), Focused,
+            k => input.GetKeyDown(k) || k == Key.Escape && BackPressed);
+        if (shortcut != null) { shortcut.Click(); return; }
+
+        if (move != FocusNavigator.Move.None)
         {
             // Focus stays on the topmost layer: an open dialog's buttons, not the screen under it.
-            var ring = FocusRing();
-            if (ring.Count > 0)
-            {
-                int i = Focused == null ? -1 : ring.IndexOf(Focused);
-                if (i < 0) i = next ? -1 : ring.Count;
-                i = ((next ? i + 1 : i - 1) % ring.Count + ring.Count) % ring.Count;
-                Focused = ring[i];
-            }
+            var ring = navigator.Ring(SortedCanvases());
+            // The first press shows where the focus is before it moves it.
+            Focused = Focused == null || !ring.Contains(Focused) ? FocusNavigator.DefaultOf(ring) : FocusNavigator.Target(ring, Focused, move);
+            return;
         }
         if (Focused != null && (input.GetKeyDown(Key.Enter) || arrows && (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South))))
             Focused.Click();
+    }
+
+    readonly List<Button> coveredFocus = new();
+
+    static Button? FocusFirstOrDefault(List<Button> ring) => FocusNavigator.DefaultOf(ring);
+
+    /// <summary>After the frame: a dialog the frame opened or closed has the focus placed before the next keys come.</summary>
+    internal void EndFrame()
+    {
+        if (AutoFocus) KeepFocusOnTopLayer();
+    }
+
+    // A dialog that opens takes the focus; one that closes gives it back to the layer under it.
+    void KeepFocusOnTopLayer()
+    {
+        var canvases = SortedCanvases();
+        if (canvases.Count == 0) return;
+        var ring = navigator.Ring(canvases);
+        var fresh = navigator.NewlyShownFirst(ring);
+        if (fresh == null && Focused != null && ring.Contains(Focused)) return;
+        // The button a dialog covered gets the focus back when the dialog closes.
+        if (Focused is { IsPressable: true } covered && !ring.Contains(covered))
+        {
+            coveredFocus.Remove(covered);
+            coveredFocus.Add(covered);
+        }
+        coveredFocus.RemoveAll(b => !b.IsPressable);
+        var back = fresh == null ? coveredFocus.LastOrDefault(ring.Contains) : null;
+        if (back != null) coveredFocus.Remove(back);
+        Focused = fresh ?? back ?? FocusFirstOrDefault(ring);
     }
 }

@@ -14,6 +14,8 @@ public sealed class VirtualStick : Component
     public float Radius { get; set; } = 90f;
     public float RunThreshold { get; set; } = 0.95f;
     public bool IsHeld { get; private set; }
+    /// <summary>Whether the renderer draws the stick; an unseen stick still takes the pointer.</summary>
+    public bool Drawn { get; set; } = true;
     /// <summary>The knob's pull, each axis -1..1 (y up).</summary>
     public Vector2 Value { get; private set; }
 

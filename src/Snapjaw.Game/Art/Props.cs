@@ -25,6 +25,8 @@ public static class Props
         "barrel" => (0.9f, 0.9f, 1.1f),
         "log" => (4f, 0.9f, 0.8f),
         "lamp" => (0.3f, 0.3f, 4f),
+        // The hull and the cabin above the water.
+        "moored" => (1.9f, 5f, 1.5f),
         _ => null,
     };
 

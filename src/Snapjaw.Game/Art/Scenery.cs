@@ -90,6 +90,9 @@ public static class Scenery
         int planks = (int)(length / 0.5f);
         for (int i = 0; i < planks; i++)
             m.Append(Primitives.Box(2.4f, 0.1f, 0.45f), Matrix4x4.CreateTranslation(0, deckHeight, i * 0.5f + 0.25f), i % 3 == 0 ? ArtColors.DarkWood : ArtColors.Wood);
+        // Boards along both sides down to the water: the dock reads as closed, not as a gap to swim under.
+        foreach (var x in new[] { -1.17f, 1.17f })
+            m.Append(Primitives.Box(0.08f, 0.55f, length), Matrix4x4.CreateTranslation(x, deckHeight - 0.3f, length / 2), ArtColors.DarkWood);
         for (float z = 0.3f; z < length; z += 2.5f)
             foreach (var x in new[] { -1.1f, 1.1f })
                 m.Append(Primitives.Cylinder(0.12f, deckHeight + 2.5f, 8), Matrix4x4.CreateTranslation(x, deckHeight - (deckHeight + 2.5f) / 2 + 0.3f, z), ArtColors.DarkWood);

@@ -31,6 +31,10 @@ public static class PrefKeys
     public const string CameraShake = "SetCameraShake";
     public const string NoBlood = "SetNoBlood";
     public const string TextSize = "SetTextSize";
+    /// <summary>When the on-screen stick shows: 0 while the pointer steers with it, 1 always, 2 never.</summary>
+    public const string StickMode = "SetStick";
+    /// <summary>The time of day picked on the environment screen: 0 day, 1 evening; missing, each world's own.</summary>
+    public const string TimeOfDay = "TimeOfDay";
 
     /// <summary>Text: the key name bound to an action of the controls page.</summary>
     public static string BindKey(string action) => "BindKey" + action;

@@ -104,7 +104,9 @@ public class ControlsPanel : Component
     }
 
     // Scripted runs press game keys directly; a window's mapping reports the device's own keys.
-    bool KeyWentDown(Key k) => Bindings.DeviceFed ? Bindings.DeviceKeys.Contains(k) && !prevKeys.Contains(k) : Input.GetKeyDown(k);
+    bool KeyWentDown(Key k) => Bindings.DeviceFed
+        ? Bindings.DeviceKeysWentDown.Contains(k) || Bindings.DeviceKeys.Contains(k) && !prevKeys.Contains(k)
+        : Input.GetKeyDown(k);
 
     Key? FirstKeyDown()
     {

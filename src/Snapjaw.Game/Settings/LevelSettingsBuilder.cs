@@ -23,12 +23,12 @@ public static class LevelSettingsBuilder
         var pauseButton = ui.Pause!.GetComponent<Button>()!;
         go.AddComponent<FocusPause>().PauseButton = pauseButton;
 
-        Sense(scene);
+        Sense(scene, ui);
         Prompts(ui, pauseButton);
         Photo(scene, ui, rig);
     }
 
-    static void Sense(Scene scene)
+    static void Sense(Scene scene, Manual_UI ui)
     {
         var canvas = UiKit.Canvas(scene, "SenseCanvas", sortOrder: 5);
         var sense = canvas.AddComponent<SenseOutline>();
@@ -45,10 +45,25 @@ public static class LevelSettingsBuilder
         sense.TargetMarks = Enumerable.Range(0, TargetMarkers).Select(i => Marker("TargetMark" + i, SensePictures.Diamond, SensePictures.TargetColor)).ToArray();
         sense.ThreatRings = Enumerable.Range(0, ThreatMarkers).Select(i => Marker("ThreatRing" + i, SensePictures.SpikeRing, SensePictures.ThreatColor)).ToArray();
         sense.ThreatMarks = Enumerable.Range(0, ThreatMarkers).Select(i => Marker("ThreatMark" + i, SensePictures.Spike, SensePictures.ThreatColor)).ToArray();
+        Image Back(string name)
+        {
+            var img = UiKit.Picture(root, name, UiKit.TopLeft, Vector2.Zero, new Vector2(84, 84), Palette.Dim with { A = 0.7f });
+            img.Roundness = 42;
+            img.GameObject.SetActive(false);
+            return img;
+        }
+        sense.TargetArrowBack = Back("TargetArrowBack");
+        sense.FinishArrowBack = Back("FinishArrowBack");
         sense.TargetArrow = Marker("TargetArrow", SensePictures.Arrow(0), SensePictures.TargetColor);
         sense.FinishArrow = Marker("FinishArrow", SensePictures.Arrow(0), SensePictures.FinishColor);
+        var attack = ui.GameObject.GetComponent<LevelKeyboard>()?.AttackButton;
+        var stick = ui.PlayerControl?.GetComponentInChildren<VirtualStick>(true);
+        sense.KeepClear = new[] { stick?.GetComponent<UiRect>(), ui.Allpowerups?.GetComponent<UiRect>(), attack?.GetComponent<UiRect>() }
+            .Where(r => r != null).Select(r => r!).ToArray();
         sense.TargetArrowText = ArrowText(root, "TargetArrowText", SensePictures.TargetColor);
         sense.FinishArrowText = ArrowText(root, "FinishArrowText", SensePictures.FinishColor);
+        if (ui.GameObject.GetComponent<HintPlacement>() is { } hints)
+            hints.Avoid = hints.Avoid.Concat(new Component[] { sense.TargetArrowBack, sense.FinishArrowBack, sense.TargetArrowText, sense.FinishArrowText }.Select(c => c.GetComponent<UiRect>()!)).ToArray();
     }
 
     static Label ArrowText(GameObject root, string name, Color colour)
@@ -72,6 +87,11 @@ public static class LevelSettingsBuilder
             sense.Align = TextAlign.Left;
             UiKit.Icon(ui.enemybar, "SenseIcon", Icons.Sense, UiKit.Bottom, new Vector2(-128, 34), 26, Palette.Text);
         }
+        // Each power-up's key in a cap on its button's top edge.
+        var director = ui.GameObject.Scene.FindFirst<Play_Script89>(includeInactive: true);
+        if (director != null)
+            for (int i = 0; i < director.PowerUpsbtn.Length && i < GameControls.PowerUps.Length; i++)
+                KeyCap(director.PowerUpsbtn[i], "{" + GameControls.PowerUps[i] + "}");
 
         var root = ui.GameObject;
         // Bound key names can be longer than the shipped ones: the hint wraps onto a second line.
@@ -93,6 +113,18 @@ public static class LevelSettingsBuilder
         p.Text = label;
         p.Template = template;
         return label;
+    }
+
+    static void KeyCap(GameObject button, string template)
+    {
+        var cap = UiKit.Panel(button, "KeyCap", UiKit.Top, new Vector2(0, -14), new Vector2(84, 28));
+        var img = cap.GetComponent<Image>()!;
+        img.Roundness = 14;
+        img.BlocksPointer = false;
+        var label = UiKit.Text(cap, "Key", "", 20, UiKit.Center, Vector2.Zero, new Vector2(84, 28));
+        var p = cap.AddComponent<BindingPrompt>();
+        p.Text = label;
+        p.Template = template;
     }
 
     static Label? Retemplate(GameObject root, string path, string template)

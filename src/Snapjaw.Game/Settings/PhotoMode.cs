@@ -101,7 +101,7 @@ public class PhotoMode : Component
         pos.Y = MathF.Max(pos.Y, Floor(pos) + 0.4f);
         Rig.Transform.SetPositionAndRotation(pos, rotation);
 
-        if (Input.GetKeyDown(b[GameControls.Photo].GameKey) && waitedFor < 0)
+        if (Input.GetActionDown(GameControls.Photo) && waitedFor < 0)
         {
             // The picture is of the frame drawn next: the help line goes first.
             picturesBefore = App.Display.PicturesTaken;
@@ -131,7 +131,7 @@ public class PhotoMode : Component
     // Escape is read after every other component's frame, so the pause panel does not take it too.
     protected override void OnLateUpdate()
     {
-        if (active && Input.GetKeyDown(Key.Escape)) Exit();
+        if (active && Runtime.Ui.BackPressed) Exit();
     }
 
     float Floor(Vector3 p)

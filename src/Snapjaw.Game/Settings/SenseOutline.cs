@@ -25,6 +25,10 @@ public class SenseOutline : Component
     public Image[] ThreatMarks = System.Array.Empty<Image>();
     public Image? TargetArrow, FinishArrow;
     public Label? TargetArrowText, FinishArrowText;
+    /// <summary>Dark discs under the arrows, so that each reads over water, sand and sky alike.</summary>
+    public Image? TargetArrowBack, FinishArrowBack;
+    /// <summary>What the arrows keep clear of at the screen's edge: the stick, the power-ups, the bite button.</summary>
+    public UiRect[] KeepClear = System.Array.Empty<UiRect>();
 
     [NotCopied] float left;
     [NotCopied] List<GameObject> targets = new();
@@ -45,7 +49,7 @@ public class SenseOutline : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Input.Bindings[GameControls.Sense].GameKey) && Time.TimeScale > 0) Sense();
+        if (Input.GetActionDown(GameControls.Sense) && Time.TimeScale > 0) Sense();
         if (left <= 0) return;
         left -= Time.DeltaTime;
         if (left <= 0)
@@ -79,8 +83,8 @@ public class SenseOutline : Component
             float d = Vector3.DistanceSquared(t.Transform.Position, from);
             if (d < best) { best = d; nearest = t; }
         }
-        Arrow(TargetArrow, TargetArrowText, nearest, "PREY", cam, screen, scale, from);
-        Arrow(FinishArrow, FinishArrowText, SenseTargets.Finish(scene), "FINISH", cam, screen, scale, from);
+        Arrow(TargetArrow, TargetArrowBack, TargetArrowText, nearest, "PREY", cam, screen, scale, from);
+        Arrow(FinishArrow, FinishArrowBack, FinishArrowText, SenseTargets.Finish(scene), "FINISH", cam, screen, scale, from);
     }
 
     static void Place(Image[] rings, Image[] marks, List<GameObject> things, Camera? cam, Vector2 screen, float scale, float markHeight, float ringScale)
@@ -88,26 +92,49 @@ public class SenseOutline : Component
         for (int i = 0; i < rings.Length; i++)
         {
             bool shown = false;
-            if (i < things.Count && cam != null)
+            if (i < things.Count && cam != null && Ring(things[i], cam, screen, scale, ringScale) is { } ring)
             {
-                var p = things[i].Transform.Position;
-                var body = cam.WorldToScreen(p + Vector3.UnitY * 0.8f, screen);
-                var top = cam.WorldToScreen(p + Vector3.UnitY * markHeight, screen);
-                if (body is { } b && top is { } t)
-                {
-                    float distance = MathF.Max(1f, Vector3.Distance(cam.Transform.Position, p));
-                    float size = Math.Clamp(1100f / distance, 40f, 150f) * ringScale;
-                    Put(rings[i], b / scale, new Vector2(size, size));
-                    if (i < marks.Length) Put(marks[i], t / scale - new Vector2(0, 14), new Vector2(30, 30));
-                    shown = true;
-                }
+                var top = cam.WorldToScreen(things[i].Transform.Position + Vector3.UnitY * markHeight, screen);
+                Put(rings[i], ring.centre, new Vector2(ring.size, ring.size));
+                if (i < marks.Length && top is { } t) Put(marks[i], t / scale - new Vector2(0, 14), new Vector2(30, 30));
+                shown = true;
             }
             rings[i].GameObject.SetActive(shown);
             if (i < marks.Length) marks[i].GameObject.SetActive(shown);
         }
     }
 
-    void Arrow(Image? arrow, Label? text, GameObject? target, string what, Camera? cam, Vector2 screen, float scale, Vector3 from)
+    /// <summary>Where a thing's sense ring goes on the canvas, and how big it is; null when the thing is behind the camera.</summary>
+    public static (Vector2 centre, float size)? Ring(GameObject thing, Camera cam, Vector2 screen, float scale, float ringScale = 1f)
+    {
+        var p = thing.Transform.Position;
+        if (cam.WorldToScreen(p + Vector3.UnitY * 0.8f, screen) is not { } body) return null;
+        float distance = MathF.Max(1f, Vector3.Distance(cam.Transform.Position, p));
+        return (body / scale, Math.Clamp(1100f / distance, 40f, 150f) * ringScale);
+    }
+
+    /// <summary>The point itself when the arrow there is clear of every rectangle, else the nearest place beside one that is.</summary>
+    public static Vector2 Clear(Vector2 at, float half, Vector2 canvas, IEnumerable<System.Drawing.RectangleF> keep)
+    {
+        foreach (var r in keep)
+        {
+            var k = System.Drawing.RectangleF.Inflate(r, half + 6, half + 6);
+            if (!k.Contains(at.X, at.Y)) continue;
+            var exits = new[] { new Vector2(k.Left, at.Y), new Vector2(k.Right, at.Y), new Vector2(at.X, k.Top), new Vector2(at.X, k.Bottom) };
+            var best = at;
+            float bestD = float.MaxValue;
+            foreach (var e in exits)
+            {
+                bool inside = e.X >= half && e.Y >= half && e.X <= canvas.X - half && e.Y <= canvas.Y - half;
+                float d = Vector2.DistanceSquared(e, at);
+                if (inside && d < bestD) { bestD = d; best = e; }
+            }
+            at = best;
+        }
+        return at;
+    }
+
+    void Arrow(Image? arrow, Image? back, Label? text, GameObject? target, string what, Camera? cam, Vector2 screen, float scale, Vector3 from)
     {
         if (arrow == null) return;
         bool shown = false;
@@ -124,8 +151,11 @@ public class SenseOutline : Component
                 if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
                 dir = Vector2.Normalize(dir);
                 var at = EdgePoint(canvas, dir);
+                // Never under the stick, the power-ups or the bite button.
+                at = Clear(at, 42f, canvas, KeepClear.Where(k => k.GameObject.ActiveInHierarchy).Select(k => k.WorldRect));
                 arrow.Texture = SensePictures.Arrow(SensePictures.DirectionIndex(dir.X, dir.Y));
                 Put(arrow, at, new Vector2(64, 64));
+                if (back != null) Put(back, at, new Vector2(84, 84));
                 if (text != null)
                 {
                     int metres = (int)MathF.Round(Vector3.Distance(from, target.Transform.Position));
@@ -137,6 +167,7 @@ public class SenseOutline : Component
             }
         }
         arrow.GameObject.SetActive(shown);
+        back?.GameObject.SetActive(shown);
         text?.GameObject.SetActive(shown);
     }
 

@@ -9,7 +9,7 @@ namespace Snapjaw.Game.Settings;
 /// </summary>
 public class SettingsPanel : Component
 {
-    public Label? WindowSizeText, FullscreenText, VSyncText, QualityText, InvertText, ShakeText, NoBloodText, TextSizeText;
+    public Label? WindowSizeText, FullscreenText, VSyncText, QualityText, InvertText, ShakeText, NoBloodText, TextSizeText, StickText;
     public Slider? LookSpeedBar, DistanceBar;
 
     [NotCopied] GameSettings settings = new();
@@ -39,16 +39,20 @@ public class SettingsPanel : Component
             changed |= v != settings.CameraDistance;
             settings.CameraDistance = v;
         }
+        var display = App.Display;
+        // F11 switches fullscreen from anywhere; the page shows it.
+        if (settings.Fullscreen != display.Fullscreen) { settings.Fullscreen = display.Fullscreen; ShowAll(); }
         if (changed) Changed();
     }
 
-    public void NextWindowSize() { settings.WindowSize = (settings.WindowSize + 1) % GameSettings.WindowSizes.Length; Changed(); }
+    public void NextWindowSize() { settings.WindowSize = settings.NextFittingWindowSize(App.Display); Changed(); }
     public void ToggleFullscreen() { settings.Fullscreen = !settings.Fullscreen; Changed(); }
     public void ToggleVSync() { settings.VSync = !settings.VSync; Changed(); }
     public void NextQuality() { settings.Quality = (QualityLevel)(((int)settings.Quality + 1) % 3); Changed(); }
     public void ToggleInvertLook() { settings.InvertLook = !settings.InvertLook; Changed(); }
     public void ToggleCameraShake() { settings.CameraShake = !settings.CameraShake; Changed(); }
     public void ToggleNoBlood() { settings.NoBlood = !settings.NoBlood; Changed(); }
+    public void NextStickMode() { settings.StickMode = (settings.StickMode + 1) % GameSettings.StickModeNames.Length; Changed(); }
     public void NextTextSize() { settings.TextSize = (settings.TextSize + 1) % GameSettings.TextSizes.Length; Changed(); }
 
     void Changed()
@@ -60,7 +64,7 @@ public class SettingsPanel : Component
 
     void ShowAll()
     {
-        var (w, h) = settings.Window;
+        var (w, h) = GameSettings.WindowSizes[settings.FittedWindowSize(App.Display)];
         Set(WindowSizeText, $"{w} x {h}");
         Set(FullscreenText, OnOff(settings.Fullscreen));
         Set(VSyncText, OnOff(settings.VSync));
@@ -69,6 +73,7 @@ public class SettingsPanel : Component
         Set(ShakeText, OnOff(settings.CameraShake));
         Set(NoBloodText, OnOff(settings.NoBlood));
         Set(TextSizeText, GameSettings.TextSizeNames[settings.TextSize]);
+        Set(StickText, GameSettings.StickModeNames[settings.StickMode]);
     }
 
     static string OnOff(bool on) => on ? "ON" : "OFF";

@@ -58,7 +58,7 @@ public static class SettingsScreens
         panel.ShakeText = Choice(box, fx, panel, 1, 4, "CameraShake", "CAMERA SHAKE", nameof(SettingsPanel.ToggleCameraShake));
         panel.NoBloodText = Choice(box, fx, panel, 1, 5, "NoBlood", "NO BLOOD", nameof(SettingsPanel.ToggleNoBlood));
 
-        var controls = Controls(canvas, fx);
+        var controls = Controls(canvas, fx, panel);
         var open = UiKit.Button(box, "Controls", "CONTROLS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(300, UiKit.ButtonHeight), primary: false).Tapped(fx);
         open.Bind(controls.GetComponent<PanelSwitch>()!, nameof(PanelSwitch.Show));
     }
@@ -73,8 +73,8 @@ public static class SettingsScreens
         return text;
     }
 
-    /// <summary>The controls page: two columns of actions, each with its key and its pad button.</summary>
-    static GameObject Controls(GameObject canvas, AudioSource fx)
+    /// <summary>The controls page: three columns of actions, each with its key and its pad button.</summary>
+    static GameObject Controls(GameObject canvas, AudioSource fx, SettingsPanel settings)
     {
         var (dim, box) = UiKit.Dialog(canvas, "ControlsPanel", new Vector2(1200, 668), "CONTROLS");
         var page = dim.AddComponent<ControlsPanel>();
@@ -82,25 +82,36 @@ public static class SettingsScreens
         var actions = GameControls.Table();
         var keys = new List<Label>();
         var pads = new List<Label>();
-        int perColumn = (actions.Count + 1) / 2;
+        const int Columns = 3;
+        int perColumn = (actions.Count + Columns - 1) / Columns;
         for (int i = 0; i < actions.Count; i++)
         {
             var a = actions[i];
-            var at = new Vector2(24 + (i / perColumn) * 588, 80 + (i % perColumn) * 68);
-            UiKit.Text(box, a.Name + "Label", a.Caption, 22, UiKit.TopLeft, at + new Vector2(0, 12), new Vector2(200, 40), TextAlign.Left);
-            keys.Add(Bind(box, fx, page, a.Name + "Key", at + new Vector2(200, 0), nameof(ControlsPanel.ListenKey), a.Name));
-            pads.Add(Bind(box, fx, page, a.Name + "Pad", at + new Vector2(380, 0), nameof(ControlsPanel.ListenPad), a.Name));
+            var at = new Vector2(24 + (i / perColumn) * 388, 80 + (i % perColumn) * 68);
+            // The caption takes two lines where it needs them.
+            var caption = UiKit.Text(box, a.Name + "Label", a.Caption, 20, UiKit.TopLeft, at, new Vector2(122, 64), TextAlign.Left);
+            caption.Wrap = true;
+            keys.Add(Bind(box, fx, page, a.Name + "Key", at + new Vector2(132, 0), nameof(ControlsPanel.ListenKey), a.Name));
+            pads.Add(Bind(box, fx, page, a.Name + "Pad", at + new Vector2(250, 0), nameof(ControlsPanel.ListenPad), a.Name));
         }
         page.KeyTexts = keys.ToArray();
         page.PadTexts = pads.ToArray();
 
-        var status = UiKit.Text(box, "Status", "", UiKit.TextSize, UiKit.Bottom, new Vector2(0, -100), new Vector2(1100, 36), color: Palette.Coin);
+        // Below the table, each in its own box: the page's messages (up to two lines) and the fixed keys.
+        float below = 80 + perColumn * 68 + 8;
+        var status = UiKit.Text(box, "Status", "", UiKit.TextSize, UiKit.Top, new Vector2(0, below), new Vector2(1100, 60), color: Palette.Coin);
         status.Wrap = true;
+        status.VerticalAlign = VerticalAlign.Top;
         page.Status = status;
-        UiKit.Text(box, "Fixed", "Arrow keys always move, right Shift always runs, Escape always pauses and goes back.", 20, UiKit.Bottom, new Vector2(0, -138), new Vector2(1100, 30));
+        UiKit.Text(box, "Fixed", "Arrow keys and the pad's stick always move, right Shift always runs, Escape and PAD B go back.", 20, UiKit.Top, new Vector2(0, below + 64), new Vector2(1100, 30));
 
         UiKit.Button(box, "Defaults", "RESTORE DEFAULTS", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(340, UiKit.ButtonHeight), primary: false).Tapped(fx)
             .Bind(page, nameof(ControlsPanel.RestoreDefaults));
+        // When the on-screen stick shows, between the two buttons.
+        UiKit.Text(box, "StickLabel", "ON-SCREEN STICK", 20, UiKit.Bottom, new Vector2(-60, -UiKit.Margin - 16), new Vector2(200, 40), TextAlign.Right);
+        var stick = UiKit.Button(box, "Stick", "", UiKit.Bottom, new Vector2(110, -UiKit.Margin), new Vector2(160, UiKit.ButtonHeight), primary: false).Tapped(fx);
+        stick.Bind(settings, nameof(SettingsPanel.NextStickMode));
+        settings.StickText = UiKit.Text(stick.GameObject, "Value", "", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(150, 64));
         var back = UiKit.Button(box, "Back", "BACK", UiKit.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(240, UiKit.ButtonHeight)).Tapped(fx);
         back.Bind(toggle, nameof(PanelSwitch.Hide));
         back.Shortcut = Key.Escape;
@@ -111,8 +122,11 @@ public static class SettingsScreens
 
     static Label Bind(GameObject box, AudioSource fx, ControlsPanel page, string name, Vector2 at, string method, string action)
     {
-        var b = UiKit.Button(box, name, "", UiKit.TopLeft, at, new Vector2(170, 64), primary: false).Tapped(fx);
+        var b = UiKit.Button(box, name, "", UiKit.TopLeft, at, new Vector2(112, 64), primary: false).Tapped(fx);
         b.Bind(page, method, action);
-        return UiKit.Text(b.GameObject, "Value", "", 20, UiKit.Center, Vector2.Zero, new Vector2(170, 64));
+        // A long name ("LEFT SHIFT", "PAD START") goes onto two lines.
+        var value = UiKit.Text(b.GameObject, "Value", "", 20, UiKit.Center, Vector2.Zero, new Vector2(106, 64));
+        value.Wrap = true;
+        return value;
     }
 }

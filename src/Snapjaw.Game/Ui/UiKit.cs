@@ -15,6 +15,8 @@ public static class UiKit
     public const float ButtonHeight = 72f;
     public const float TextSize = 24f;
     public const float TitleSize = 40f;
+    /// <summary>How much a dialog's dimmer hides of the screen under it.</summary>
+    public const float DialogDim = 0.88f;
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
@@ -64,7 +66,8 @@ public static class UiKit
     /// <summary>A dialog: a dimmer over the whole screen with a panel in the middle.</summary>
     public static (GameObject dimmer, GameObject panel) Dialog(GameObject parent, string name, Vector2 size, string title)
     {
-        var dim = Layer(parent, name, Palette.Dim, blocks: true);
+        // Dark enough that the text of the screen under it no longer reads.
+        var dim = Layer(parent, name, Palette.Dim with { A = DialogDim }, blocks: true);
         var panel = Panel(dim, name + "Box", Center, Vector2.Zero, size);
         // Opaque: what lies under a dialog is dimmed, and its text does not show through the box.
         panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };

@@ -72,7 +72,7 @@ public class ReplayTests
 
     // One frame of device input as a window feeds it: keys, the axes the keyboard mapping holds, the pointer.
     sealed record Frame(float Dt, Key[] Keys, float Vertical = 0, float Run = 0, Vector2? Pointer = null, bool Down = false,
-        PadButton? Pad = null, float Look = 0);
+        PadButton? Pad = null, float Look = 0, Key? Tap = null, bool Click = false);
 
     static IEnumerable<Frame> Play()
     {
@@ -87,6 +87,11 @@ public class ReplayTests
         yield return new Frame(f, Array.Empty<Key>(), Pointer: new Vector2(300, 100));
         // The Toggle key clicks its button by itself; the pad's north button and right stick reach the game too.
         yield return new Frame(f, new[] { Key.T });
+        // Two quick taps of T in two frames in a row, down and up again between polls; and a quick click on Jump, then Resume.
+        yield return new Frame(f, Array.Empty<Key>(), Tap: Key.T);
+        yield return new Frame(f, Array.Empty<Key>(), Tap: Key.T);
+        yield return new Frame(f, Array.Empty<Key>(), Pointer: new Vector2(100, 100), Click: true);
+        yield return new Frame(f, Array.Empty<Key>(), Pointer: new Vector2(300, 100), Click: true);
         yield return new Frame(f, Array.Empty<Key>(), Pad: PadButton.North, Look: 0.5f);
         for (int i = 0; i < 30; i++) yield return new Frame(f, new[] { Key.S }, -0.6f, Look: 0.5f);
     }
@@ -111,6 +116,8 @@ public class ReplayTests
             input.SetDeviceAxis("run", fr.Run);
             input.RightStick = new Vector2(fr.Look, 0);
             input.SetPointer(fr.Pointer ?? new Vector2(-50, -50), fr.Down);
+            if (fr.Tap is { } tap) input.KeyWentDown(tap);
+            if (fr.Click) input.PointerWentDown();
             // The player widens the window for a while (the canvas keeps its height, the buttons their place).
             if (n == 3) rt.Ui.ScreenSize = new Vector2(1600, 720);
             if (n == 45) rt.Ui.ScreenSize = new Vector2(1280, 720);
@@ -154,7 +161,9 @@ public class ReplayTests
         // The Toggle key's own click comes back through the key; writing it down too would click twice.
         Assert.DoesNotContain(mover, l => l.Contains("Toggle"));
         Assert.Contains(mover, l => l.StartsWith("frames "));
-        Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.Toggles = 1");
+        Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.Toggles = 3");
+        Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.Jumps = 2");
+        Assert.Equal(2, mover.Count(l => l.StartsWith("step ") && l.Contains(" tap:T")));
         Assert.Contains(dump.Split('\n'), l => l == "Field:Mover ReplayMover.FocusLosses = 1");
     }
 

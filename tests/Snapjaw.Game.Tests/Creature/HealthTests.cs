@@ -84,7 +84,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsAreGone()
+    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsStayTheirTenSeconds()
     {
         var run = Playing("tourist", "surfer");
         var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.Cameras.FreeLookCam>()!;
@@ -95,7 +95,8 @@ public class HealthTests
         Assert.True(run.Director.Text!.ActiveSelf);
         run.Targets()[0].AplyDamage(10);
         Assert.False(rig.Following);
-        Assert.False(run.Director.Text.ActiveSelf || run.Director.LeftIndicator!.ActiveSelf);
+        // The hints are not cut short by eating: they keep their 10 s from the start of play.
+        Assert.True(run.Director.Text.ActiveSelf && run.Director.LeftIndicator!.ActiveSelf);
 
         run.Seconds(GameplayActors.EatTime + 0.1f);
         Assert.True(rig.Following);
@@ -103,6 +104,8 @@ public class HealthTests
         var offset = rig.Transform.Position - croc.Position;
         Assert.True(System.Numerics.Vector3.Dot(offset, croc.Forward) < -rig.Distance * 0.9f, $"rig at {offset} from the creature");
         Assert.Equal(0f, System.Numerics.Vector3.Dot(offset, croc.Right), 0.3f);
+        run.Seconds(10f);
+        Assert.False(run.Director.Text.ActiveSelf || run.Director.LeftIndicator.ActiveSelf);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Snapjaw.Game.Tests.Creature;
 
 public class MovementTests
 {
-    public enum Pace { Still, Walk, Run }
+    public enum Pace { Still, Walk, Run, Back }
 
     static readonly CreatureStats Croc = CreatureStats.Crocodile;
 
@@ -18,11 +18,13 @@ public class MovementTests
     [InlineData(1f, 0f, 0f, true, Pace.Walk, "swim")]
     [InlineData(0f, 0f, 1f, true, Pace.Run, "idleStand")]
     [InlineData(0.5f, 0f, 1f, true, Pace.Run, "swim")]
-    [InlineData(-1f, 0f, 0f, false, Pace.Still, "idleStand")]
+    [InlineData(-1f, 0f, 0f, false, Pace.Back, "walk")]
+    [InlineData(-0.6f, 0f, 1f, true, Pace.Back, "swim")]
+    [InlineData(-0.3f, 0f, 0f, false, Pace.Still, "idleStand")]
     [InlineData(0f, 0.8f, 0f, false, Pace.Still, "idleStand")]
     public void TheLastMoveRequestOfAStepDecidesTheSpeed(float vertical, float horizontal, float deviceRun, bool inWater, Pace pace, string clip)
     {
-        float speed = pace switch { Pace.Walk => Croc.MoveSpeed, Pace.Run => Croc.RunSpeed, _ => 0f };
+        float speed = pace switch { Pace.Walk => Croc.MoveSpeed, Pace.Run => Croc.RunSpeed, Pace.Back => -Croc.MoveSpeed * Human_Controller1.BackShare, _ => 0f };
         var run = new CreatureRun();
         run.Croc.inWater = inWater;
         var start = run.Position;
@@ -88,7 +90,7 @@ public class MovementTests
         Assert.Same(croc.Attackclip, croc.AS.Clip);
         run.Seconds(0.4f);
         Assert.True(croc.isAttack);
-        Assert.True(croc.AS.PlayCount > plays);
+        Assert.Equal(plays, croc.AS.PlayCount); // the snap plays once per bite, not once a frame
         run.Seconds(0.1f);
         Assert.False(croc.isAttack);
         Assert.True(croc.rb!.Velocity.Y > 0 || croc.Transform.Position.Y > 0);
@@ -98,6 +100,10 @@ public class MovementTests
         run.Seconds(0.1f);
         Assert.Null(croc.AS.Clip);
         Assert.False(croc.AS.IsPlaying);
+
+        croc.AttCK();
+        run.Seconds(1f / 30f);
+        Assert.Equal(plays + 1, croc.AS.PlayCount); // the next bite snaps again
     }
 
     [Fact]

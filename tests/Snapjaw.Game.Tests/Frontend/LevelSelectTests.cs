@@ -17,6 +17,8 @@ public class LevelSelectTests
     [InlineData(13, 13, "111111111111110", "000000000000001", "000000000000010", "LEVEL 14")]
     [InlineData(14, 14, "111111111111111", "000000000000000", "000000000000001", "LEVEL 15")]
     [InlineData(14, 15, "111111111111111", "000000000000000", "000000000000000", "LEVEL 15")]
+    // A level chosen in another mode and locked in this one: the highest open level instead.
+    [InlineData(2, 6, "111000000000000", "000100000000000", "001000000000000", "LEVEL 3")]
     public void ButtonsOpenUpToTheUnlockedIndexWithMarkerAndPulse(int unlocked, int level, string open, string marker, string pulse, string plays)
     {
         var run = new FrontEndRun();
@@ -96,6 +98,29 @@ public class LevelSelectTests
         run.Press(nameof(LVLScript_89.Play));
         run.SecondsUntil(SceneNames.Beach, limit: 2.5f);
         Assert.Equal(15, run.Store.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void After_switching_modes_play_never_starts_a_level_locked_in_the_chosen_mode()
+    {
+        // Level 7 was won in the beach mode; the jungle has only its first two levels open.
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.UnlockedLevel(0), 8);
+        run.Store.SetInt(PrefKeys.UnlockedLevel(1), 1);
+        run.Store.SetInt(PrefKeys.Level, 7);
+        run.Store.SetInt(PrefKeys.Mode, 1);
+        run.Open(SceneNames.LevelSelect);
+        Assert.Equal("LEVEL 2", run.Find<PlayLevelMark>().PlayLevel.Text);
+        run.Press(nameof(LVLScript_89.Play));
+        run.SecondsUntil(SceneNames.Jungle, limit: 2.5f);
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.Level));
+        Assert.Equal(1, Manual_UI.instance!.LevelIndex);
+
+        // Back in the beach mode the stored level is open, and stays as it is.
+        run.Store.SetInt(PrefKeys.Mode, 0);
+        run.Store.SetInt(PrefKeys.Level, 7);
+        run.Open(SceneNames.LevelSelect);
+        Assert.Equal("LEVEL 8", run.Find<PlayLevelMark>().PlayLevel.Text);
     }
 
     [Fact]

@@ -39,6 +39,34 @@ public class ModeSelectTests
         var screen = run.Find<ModeScript_89>();
         Assert.All(screen.Modes, b => Assert.True(b.IsPressable));
         Assert.All(screen.Locks, l => Assert.False(l.ActiveSelf));
+        // Nothing is left to unlock: the offer is gone.
+        run.Frames(1);
+        Assert.Null(run.Pressable(nameof(ModeScript_89.unloackmod)));
+    }
+
+    [Fact]
+    public void House_ads_never_offer_what_the_player_owns()
+    {
+        var run = new FrontEndRun();
+        run.Store.SetInt(PrefKeys.PlayerOwned(1), 1);
+        run.Store.SetInt(PrefKeys.UnlockMode(1), 1);
+        run.Store.SetInt(PrefKeys.UnlockMode(2), 1);
+        run.Store.SetInt(PrefKeys.ConsentAd, 1);
+        run.Open(SceneNames.Startup);
+        run.SecondsUntil(SceneNames.Menu);
+        var titles = new HashSet<string>();
+        var host = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.FindAll<HouseAdHost>(includeInactive: true)).Single();
+        var banner = run.Runtime.Scenes.LiveScenes.SelectMany(sc => sc.AllObjects()).First(o => o.Path.EndsWith("HouseAds/Banner/Title", StringComparison.Ordinal)).GetComponent<Snapjaw.Engine.UI.Label>()!;
+        for (int i = 0; i < 12; i++)
+        {
+            run.Open(i % 2 == 0 ? SceneNames.ModeSelect : SceneNames.Menu);
+            if (host.BannerShown) titles.Add(banner.Text);
+        }
+        Assert.NotEmpty(titles);
+        Assert.DoesNotContain("THE MONITOR LIZARD", titles);
+        Assert.DoesNotContain("WILD HUNTING MODE", titles);
+        Assert.DoesNotContain("STEALTH MODE", titles);
+        Assert.Contains("NEW SKINS", titles);
     }
 
     [Fact]

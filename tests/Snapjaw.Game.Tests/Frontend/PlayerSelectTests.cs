@@ -42,6 +42,32 @@ public class PlayerSelectTests
         Assert.True(s.leftButton.IsPressable);
     }
 
+    [Fact]
+    public void Buying_an_animal_asks_first_and_not_now_spends_nothing()
+    {
+        int price = FrontEndData.PlayersPrice[1];
+        var (run, s) = Open(coins: price + 5);
+        run.Press(nameof(PlyrScript_89.NextPlayer));
+        run.Frames(2);
+        run.Press(nameof(PlyrScript_89.AskToBuy));
+        Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), s.BuyConfirmText!.Text);
+        run.Frames(1);
+        Assert.True(run.Runtime.Ui.Focused!.IsBoundTo(nameof(PlyrScript_89.CancelBuy), null));
+        run.Press(nameof(PlyrScript_89.CancelBuy));
+        run.Frames(2);
+        Assert.Equal(price + 5, run.Store.GetInt(PrefKeys.TotalEarning));
+        Assert.True(s.isLocked);
+
+        // PLAY pressed, then the locked animal browsed to: four seconds later it asks too.
+        run.Press(nameof(PlyrScript_89.Previousplayer));
+        run.Frames(2);
+        run.Press(nameof(PlyrScript_89.Play));
+        run.Press(nameof(PlyrScript_89.NextPlayer));
+        run.Seconds(4.1f);
+        Assert.True(s.BuyConfirm!.ActiveSelf);
+        Assert.Equal(price + 5, run.Store.GetInt(PrefKeys.TotalEarning));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
@@ -52,7 +78,10 @@ public class PlayerSelectTests
         var (run, s) = Open(coins: price + overPrice);
         run.Press(nameof(PlyrScript_89.NextPlayer));
         run.Frames(2);
-        run.Press(nameof(PlyrScript_89.ShowDialogs));
+        run.Press(nameof(PlyrScript_89.AskToBuy));
+        // Only an animal the player can pay for asks first.
+        Assert.Equal(bought, s.BuyConfirm!.ActiveSelf);
+        if (bought) run.Press(nameof(PlyrScript_89.ConfirmBuy));
         run.Frames(2);
 
         Assert.Equal(bought ? overPrice : price + overPrice, run.Store.GetInt(PrefKeys.TotalEarning));

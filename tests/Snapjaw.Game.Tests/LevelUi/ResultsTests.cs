@@ -40,6 +40,45 @@ public class ResultsTests
         Assert.Equal(1, run.Store.GetInt(PrefKeys.UnlockedLevel(mode)));
     }
 
+    // The panel once a frame has drawn it: what shows of the breakdown, the summary and the video's offer.
+    static (bool rewards, bool summary, string picked, string offer, bool offered) Shown(UiRun run)
+    {
+        run.Runtime.RunFrame(UiRun.Frame);
+        var says = run.Ui.Success_Store!.GetComponent<SuccessSummary>()!;
+        return (run.Ui.Rewards!.ActiveInHierarchy, says.Summary!.ActiveInHierarchy, says.CoinsValue!.Text, says.DoubleCaption!.Text, says.Double!.IsPressable);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 672, true)]
+    [InlineData(0, 2, 672, true)]
+    [InlineData(1, 0, 40, false)]
+    [InlineData(1, 2, 40, false)]
+    [InlineData(2, 3, 40, false)]
+    public void The_success_panel_pays_the_same_and_shows_rows_at_every_text_size(int mode, int textSize, int balance, bool breakdown)
+    {
+        var run = new UiRun(mode: mode, coins: 10).Begin();
+        run.Runtime.Ui.TextScale = GameSettings.TextSizes[textSize];
+        run.Ui.AddCoins(30);
+        run.Clock.timeToCompleteLevel = 45.9f;
+        run.Jaws.MaxHealth = 87.6f;
+        run.Ui.totalkills = 5;
+        run.Ui.SuccessPannelOnDelay();
+        var (rewards, summary, picked, offer, offered) = Shown(run);
+        Assert.Equal(balance, run.Coins);
+        // The breakdown where a bonus is paid, else the coins picked up: never an empty panel.
+        Assert.Equal((breakdown, !breakdown), (rewards, summary));
+        Assert.Equal(("30", "+30 COINS (VIDEO)", true), (picked, offer, offered));
+    }
+
+    [Fact]
+    public void The_double_coins_offer_says_when_there_is_nothing_to_double()
+    {
+        var run = new UiRun().Begin();
+        run.Ui.SuccessPannelOnDelay();
+        var (_, _, _, offer, offered) = Shown(run);
+        Assert.Equal(("NO COINS PICKED UP", false), (offer, offered));
+    }
+
     static readonly int Last = BeachData.World.Levels.Length - 1;
 
     public static TheoryData<int, int, int> UnlockCases() => new()

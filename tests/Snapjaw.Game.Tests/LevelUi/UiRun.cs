@@ -10,7 +10,7 @@ public sealed class UiRun
 {
     public const float Frame = 1f / 30f;
 
-    public UiRun(int level = 0, int mode = 0, int coins = 0, int? unlocked = null)
+    public UiRun(int level = 0, int mode = 0, int coins = 0, int? unlocked = null, Action<MemoryProgressStore>? stored = null)
     {
         Manual_UI.reward = 0;
         Store = new MemoryProgressStore();
@@ -18,6 +18,7 @@ public sealed class UiRun
         Store.SetInt(PrefKeys.Mode, mode);
         Store.SetInt(PrefKeys.TotalEarning, coins);
         if (unlocked is { } u) Store.SetInt(PrefKeys.UnlockedLevel(mode), u);
+        stored?.Invoke(Store);
         Runtime = SnapjawGame.CreateRuntime(1, Store);
         Runtime.RethrowExceptions = true;
         Runtime.Scenes.LoadNow(SceneNames.Beach);

@@ -74,6 +74,48 @@ public class SettingsStoreTests
         Assert.Equal("ON", run.Object("Fullscreen/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text);
     }
 
+    [Theory]
+    // monitor, stored size, shown, the sizes WINDOW SIZE steps through from there
+    [InlineData(1280, 720, 2, "1280 x 720", "1024 x 576,1280 x 720")]
+    [InlineData(1920, 1080, 2, "1920 x 1080", "1024 x 576,1280 x 720,1600 x 900,1920 x 1080")]
+    [InlineData(0, 0, 1, "1600 x 900", "1920 x 1080,1024 x 576,1280 x 720,1600 x 900")]   // monitor unknown: all offered
+    [InlineData(1000, 560, 0, "1024 x 576", "1024 x 576")]                                 // nothing fits: the smallest
+    public void Window_sizes_larger_than_the_monitor_are_not_offered(int mw, int mh, int stored, string shown, string steps)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefKeys.WindowSize, stored);
+        var run = new FrontEndRun(store);
+        var d = run.Runtime.App.Display;
+        (d.MonitorWidth, d.MonitorHeight) = (mw, mh);
+        run.Open("MENU");
+        run.Press(nameof(MenuScript_89.SettingPannelMethod));
+        var text = run.Object("WindowSize/Value").GetComponent<Snapjaw.Engine.UI.Label>()!;
+        Assert.Equal(shown, text.Text);
+        var seen = new List<string>();
+        for (int i = 0; i < steps.Split(',').Length; i++)
+        {
+            run.Press(nameof(SettingsPanel.NextWindowSize));
+            seen.Add(text.Text);
+            Assert.True(d.Fits(d.Width, d.Height) || steps == "1024 x 576");
+        }
+        Assert.Equal(steps, string.Join(",", seen));
+    }
+
+    [Fact]
+    public void The_windows_own_fullscreen_key_is_saved_and_shown_as_the_setting()
+    {
+        var run = new FrontEndRun().Open("MENU");
+        run.Press(nameof(MenuScript_89.SettingPannelMethod));
+        run.Runtime.App.Display.HostSetFullscreen(true);
+        run.Frames(1);
+        Assert.Equal(1, run.Store.GetInt(PrefKeys.Fullscreen));
+        Assert.Equal("ON", run.Object("Fullscreen/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text);
+        run.Runtime.App.Display.HostSetFullscreen(false);
+        run.Frames(1);
+        Assert.Equal((0, "OFF"), (run.Store.GetInt(PrefKeys.Fullscreen), run.Object("Fullscreen/Value").GetComponent<Snapjaw.Engine.UI.Label>()!.Text));
+        Assert.False(GameSettings.Load(run.Store).Fullscreen);
+    }
+
     [Fact]
     public void The_step_buttons_set_the_sliders_without_a_mouse()
     {

@@ -59,7 +59,7 @@ public class LevelCheckTests
     {
         var data = GameplayScenes.DataFor(mode);
         var world = GameplayWorld.Layout(data);
-        var nav = world.BuildNavMesh(water: true);
+        var nav = world.BuildNavMesh(water: true, decks: false);
         var faults = new List<string>();
         var corners = new List<Vector3>();
         for (int n = 0; n < data.Levels.Length; n++)
@@ -69,7 +69,9 @@ public class LevelCheckTests
             float length = 0;
             foreach (var t in l.Objectives.SelectMany(o => o.Targets))
             {
+                // A target on a dock or a deck is bitten from the water beside it.
                 var to = world.Ground(t.X, t.Z);
+                if (nav.SamplePosition(to, BiteFrom, out var beside)) to = beside;
                 if (!nav.FindPath(at, to, corners)) { faults.Add($"level {n}: no way from {at} to the {t.Kind} at ({t.X}, {t.Z})"); break; }
                 for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
                 at = to;
@@ -79,6 +81,9 @@ public class LevelCheckTests
         }
         Assert.Empty(faults);
     }
+
+    // How far from a target the creature's body may stop and still bite it: its snout and the bite's reach.
+    const float BiteFrom = DamageGiver.BiteReach + 1.2f;
 
     static DamageGiver Jaws() => Play_Script89.instance!.Player!.GetComponent<DamageGiver>()!;
 

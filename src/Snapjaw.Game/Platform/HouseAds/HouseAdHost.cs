@@ -54,7 +54,7 @@ public sealed class HouseAdHost : Component
         host.rectangleText = UiKit.Text(host.rectangle, "Text", "", 20, UiKit.Center, new Vector2(0, 30), new Vector2(260, 120));
         host.rectangleText.Wrap = true;
 
-        host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim, blocks: true);
+        host.interstitial = UiKit.Layer(root, "Interstitial", Palette.Dim with { A = UiKit.DialogDim }, blocks: true);
         // A compact card: title, its line just under it, and the close button (or its wait) below.
         var card = UiKit.Panel(host.interstitial, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 320));
         // Opaque, so the dialog it covers does not show through.
@@ -68,7 +68,7 @@ public sealed class HouseAdHost : Component
         host.interstitialClose.Shortcut = Key.Escape;
         host.interstitialClose.Bind(host, nameof(CloseInterstitial));
 
-        host.rewarded = UiKit.Layer(root, "Rewarded", Palette.Dim, blocks: true);
+        host.rewarded = UiKit.Layer(root, "Rewarded", Palette.Dim with { A = UiKit.DialogDim }, blocks: true);
         var rcard = UiKit.Panel(host.rewarded, "Card", UiKit.Center, Vector2.Zero, new Vector2(760, 460));
         rcard.GetComponent<Image>()!.Color = Palette.Panel with { A = 1f };
         UiKit.Text(rcard, "Title", "WATCH TO EARN YOUR REWARD", UiKit.TitleSize, UiKit.Top, new Vector2(0, 60), new Vector2(720, 60), color: Palette.Coin);
@@ -88,8 +88,21 @@ public sealed class HouseAdHost : Component
     protected override void OnRemove() => Scenes.SceneEnding -= CloseOnSceneEnd;
     void CloseOnSceneEnd(Scene ending) => CloseInterstitial();
 
-    string NextTitle() => HouseAdCopy.Items[copy % HouseAdCopy.Items.Length].Title;
-    string NextLine() => HouseAdCopy.Items[copy++ % HouseAdCopy.Items.Length].Line;
+    // The next item in turn that the player does not own yet (the last, the power-ups, always qualifies).
+    int NextItem()
+    {
+        var items = HouseAdCopy.Items;
+        for (int tries = 0; tries < items.Length; tries++)
+        {
+            int i = copy++ % items.Length;
+            if (!HouseAdCopy.Owned(i, Store)) return i;
+        }
+        return items.Length - 1;
+    }
+
+    string NextTitle() => HouseAdCopy.Items[peeked = NextItem()].Title;
+    string NextLine() => HouseAdCopy.Items[peeked].Line;
+    int peeked;
 
     internal void SetBanner(AdViewDescriptor view, bool show)
     {

@@ -63,6 +63,8 @@ internal static class PlayerSelectScene
             {
                 var b = UiKit.Button(skins, "Skin" + s, names[s], UiKit.Top, new Vector2(0, 66 + s * 72), new Vector2(260, 64), primary: false).Tapped(fx);
                 b.Bind(screen, nameof(PlyrScript_89.ChangeTex), s);
+                // The picker takes the focus when it opens.
+                b.FocusFirst = s == 0;
                 // The name on the left, what the skin costs or whether it is worn on the right.
                 var name = b.GameObject.GetChild(0).GetComponent<Label>()!;
                 name.Align = TextAlign.Left;
@@ -73,6 +75,7 @@ internal static class PlayerSelectScene
             marks.Rows.Add(rows);
             var close = UiKit.Button(skins, "Close", "DONE", UiKit.Bottom, new Vector2(0, -16), new Vector2(200, 64)).Tapped(fx);
             close.Bind(skins.AddComponent<PanelSwitch>(), nameof(PanelSwitch.Hide));
+            close.Shortcut = Key.Escape;
             skins.SetActive(false);
             screen.TexturePanel.Add(skins);
         }
@@ -103,8 +106,9 @@ internal static class PlayerSelectScene
 
         screen.playButton = UiKit.Button(canvas, "Play", "PLAY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
         screen.playButton.Bind(screen, nameof(PlyrScript_89.Play));
+        screen.playButton.FocusFirst = true;
         screen.BuyButton = UiKit.Button(canvas, "Buy", "BUY", UiKit.Bottom, new Vector2(0, -UiKit.Margin), new Vector2(300, 80)).Tapped(fx);
-        screen.BuyButton.Bind(screen, nameof(PlyrScript_89.ShowDialogs));
+        screen.BuyButton.Bind(screen, nameof(PlyrScript_89.AskToBuy));
         screen.BuyButton.GameObject.SetActive(false);
         var back = UiKit.Button(canvas, "Back", "BACK", UiKit.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(200, 72), primary: false).Tapped(fx);
         back.Bind(screen, nameof(PlyrScript_89.Bact_To_MainMenu));
@@ -117,6 +121,18 @@ internal static class PlayerSelectScene
         ok.Shortcut = Key.Escape;
         dialog.SetActive(false);
         screen.insuficientCash = dialog;
+
+        var (ask, askBox) = UiKit.Dialog(canvas, "BuyConfirm", new Vector2(620, 300), "BUY THIS ANIMAL?");
+        screen.BuyConfirmText = UiKit.Text(askBox, "Line", "", UiKit.TextSize, UiKit.Center, new Vector2(0, -10), new Vector2(580, 70), color: Palette.Coin);
+        screen.BuyConfirmText.Wrap = true;
+        UiKit.Button(askBox, "Yes", "BUY", UiKit.Bottom, new Vector2(-140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx)
+            .Bind(screen, nameof(PlyrScript_89.ConfirmBuy));
+        var keep = UiKit.Button(askBox, "No", "NOT NOW", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72), primary: false).Tapped(fx);
+        keep.Bind(screen, nameof(PlyrScript_89.CancelBuy));
+        keep.Shortcut = Key.Escape;
+        keep.FocusFirst = true;
+        ask.SetActive(false);
+        screen.BuyConfirm = ask;
 
         screen.LoadingImage = screen.LoadingPanel = ScreenParts.LoadingPicture(canvas);
     }

@@ -40,6 +40,9 @@ public class PlyrScript_89 : Component
     public GameObject LoadingImage = null!;
     public AudioSource MUSIC = null!;
     public AudioSource SoundSource = null!;
+    /// <summary>The question before coins are spent on an animal, and its line naming animal and price.</summary>
+    public GameObject? BuyConfirm;
+    public Label? BuyConfirmText;
 
     public int vehicleindex;
     public bool isLocked;
@@ -194,6 +197,28 @@ public class PlyrScript_89 : Component
         OpenInsufficient();
     }
 
+    /// <summary>
+    /// The buy button: an animal the player can pay for is bought only once they say yes; one they
+    /// cannot pay for opens the not-enough-coins dialog at once, as buying would.
+    /// </summary>
+    public void AskToBuy()
+    {
+        bool canPay = activeObjectIdx == 1 && Balance >= PlayersPrice[1] && Store.GetInt(PrefKeys.PlayerOwned(1)) == 0;
+        if (!canPay || BuyConfirm == null) { ShowDialogs(); return; }
+        if (BuyConfirmText != null)
+            BuyConfirmText.Text = $"Buy the {FrontEndData.AnimalNames[1].ToLowerInvariant()} for {PlayersPrice[1].ToString(System.Globalization.CultureInfo.InvariantCulture)} coins?";
+        BuyConfirm.SetActive(true);
+    }
+
+    /// <summary>Yes on the question: the purchase itself.</summary>
+    public void ConfirmBuy()
+    {
+        BuyConfirm?.SetActive(false);
+        ShowDialogs();
+    }
+
+    public void CancelBuy() => BuyConfirm?.SetActive(false);
+
     void OpenInsufficient()
     {
         EnableMenu(insuficientCash);
@@ -228,7 +253,9 @@ public class PlyrScript_89 : Component
         yield return WaitFor.Seconds(4f);
         if (isLocked)
         {
-            ShowDialogs();
+            // The animal on show is not owned: ask before buying it, as its buy button does.
+            LoadingImage.SetActive(false);
+            AskToBuy();
             yield break;
         }
         Store.SetInt(PrefKeys.Player, activeObjectIdx);

@@ -19,6 +19,7 @@ internal static class EnvironmentSelectScene
         for (int i = 0; i < FrontEndData.EnvironmentTitles.Length; i++)
         {
             var card = UiKit.Button(page, "Environment" + i, FrontEndData.EnvironmentTitles[i], UiKit.Center, new Vector2((i - 0.5f) * 440, -20), new Vector2(400, 280)).Tapped(fx);
+            card.Bind(screen, nameof(ENV_Select89.ChooseTime), i);
             card.Bind(screen, nameof(ENV_Select89.levelSel));
             // The chosen mode's world in this light, over the card's name.
             card.GameObject.GetChild(0).GetComponent<UiRect>()!.At(UiKit.Bottom, new Vector2(0, -12), new Vector2(380, 56));

@@ -20,7 +20,7 @@ internal static class MenuWorld
     // Caches, not game state: the meshes are read-only once built and depend only on the level data.
     static readonly Dictionary<int, Look?> looks = new();
     // Pictures are kept for the run (a new runtime is a new launch, and asks its own renderer again).
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<(int mode, bool evening), Texture>> picturesOf = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<(int mode, bool? evening), Texture>> picturesOf = new();
     static Texture[]? crocSkins, monitorSkins;
 
     /// <summary>The mode whose world the menus show: the one last chosen, the bay before any is.</summary>
@@ -35,7 +35,7 @@ internal static class MenuWorld
     {
         var look = LookOf(scene.Runtime, mode);
         if (look == null) return false;
-        var (focus, yaw) = Dress(scene, look, mode, evening: false);
+        var (focus, yaw) = Dress(scene, look, mode, time: null);
         var cam = scene.CreateObject("BackdropCamera");
         cam.AddComponent<Camera>().FieldOfView = 50f;
         var rig = cam.AddComponent<BackdropCamera>();
@@ -54,25 +54,27 @@ internal static class MenuWorld
     }
 
     /// <summary>
-    /// The card picture of a mode's world (by day, or by evening light); kept for the rest of the run.
+    /// The card picture of a mode's world (by day, or by evening light, as its level wears them; with
+    /// neither, in the world's own light); kept for the rest of the run.
     /// Until the renderer has taken it, and in a run without a window, it is a plain sky-to-ground gradient.
     /// </summary>
-    public static Texture Picture(Runtime rt, int mode, bool evening)
+    public static Texture Picture(Runtime rt, int mode, bool? evening)
     {
         var pictures = picturesOf.GetOrCreateValue(rt);
         if (pictures.TryGetValue((mode, evening), out var kept)) return kept;
         var env = new SceneEnvironment();
         var look = LookOf(rt, mode);
         look?.Layout.Terrain.Light(env);
-        if (evening) Evening(env);
+        if (look != null && evening is { } e) Wear(env, look.Layout.Terrain, e);
+        else if (evening == true) Evening(env);
         var (top, horizon, ground) = env.SkyColors();
-        var tex = new Texture($"card {mode}{(evening ? " evening" : "")}", PictureWidth, PictureHeight) { Repeat = false }
+        var tex = new Texture($"card {mode}{(evening is { } ev ? ev ? " evening" : " day" : "")}", PictureWidth, PictureHeight) { Repeat = false }
             .Paint((_, v) => v < 0.5f ? Color.Lerp(top, horizon, v * 2) : Color.Lerp(horizon, ground, (v - 0.5f) * 2));
         pictures[(mode, evening)] = tex;
         if (look == null) return tex;
         var stage = rt.Scenes.BuildOffstage($"card {mode}", s =>
         {
-            var (focus, yaw) = Dress(s, look, mode, evening);
+            var (focus, yaw) = Dress(s, look, mode, evening is { } e ? e ? TimeOfDay.Evening : TimeOfDay.Day : null);
             // A wide look over the animal towards the land, from high over the water.
             var cam = s.CreateObject("Camera");
             var back = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, yaw + 160f, 0));
@@ -113,13 +115,21 @@ internal static class MenuWorld
     }
 
     /// <summary>The land, the light and the animal; gives where the animal stands and its heading.</summary>
-    static (Vector3 focus, float yaw) Dress(Scene scene, Look look, int mode, bool evening)
+    // The card of a time of day shows the world as its level will look then; the menu's own view keeps the world's look (time null).
+    static void Wear(SceneEnvironment env, Terrain terrain, bool evening)
+    {
+        var sky = TimeOfDay.For(terrain.Name)[evening ? TimeOfDay.Evening : TimeOfDay.Day];
+        env.Sky = sky.Material();
+        sky.Light(env);
+    }
+
+    static (Vector3 focus, float yaw) Dress(Scene scene, Look look, int mode, int? time)
     {
         var env = scene.Environment;
         look.Layout.Terrain.Light(env);
         env.WaterLevel = 0f;
         env.WaterExtent = 400f;
-        if (evening) Evening(env);
+        if (time is { } t) Wear(env, look.Layout.Terrain, t == TimeOfDay.Evening);
         MeshRenderer.Add(scene.CreateObject("Ground"), look.Ground, new Material("ground", Color.White));
         MeshRenderer.Add(scene.CreateObject("Scenery"), look.Scenery, new Material("scenery", Color.White));
 

@@ -79,9 +79,20 @@ public static class GameplayActors
         var bleed = scene.CreateObject("bleed", model.Find(CreatureModels.Head)!);
         bleed.Transform.LocalPosition = new Vector3(0, -0.55f, shape.SnoutLength * 0.6f);
         jaws.BloodPosition = bleed.Transform;
+        (jaws.MissSplash, jaws.MissDust) = MissEffects(scene, root);
         _ = audio;
 
         return (root, new PlayerTextures { Rend = renderer, matIndx = 0, list = skins });
+    }
+
+    /// <summary>What a bite that finds nothing throws up, in the water and on land, each with a splash of sound.</summary>
+    static (GameObject splash, GameObject dust) MissEffects(Scene scene, GameObject root)
+    {
+        var splash = Effects.Splash(scene, root, "MissSplash", 0.6f);
+        var dust = Effects.Dust(scene, root, ArtColors.Sand);
+        dust.Name = "MissDust";
+        foreach (var fx in new[] { splash, dust }) fx.AddComponent<AudioSource>().Clip = Sounds.Splash();
+        return (splash, dust);
     }
 
     /// <summary>A person as a template: tagged "Human", killed by one bite, eaten with the close-up.</summary>

@@ -40,6 +40,11 @@ public static class GameplayScenes
 
         var directorObject = scene.CreateObject("Director");
         var director = directorObject.AddComponent<Play_Script89>();
+        // The skies the time-of-day screen picks between: this world's day and evening.
+        var looks = TimeOfDay.For(data.Terrain);
+        director.otherskybox = looks.Select(l => l.Material()).ToArray();
+        var sky = directorObject.AddComponent<TimeOfDayChoice>();
+        (sky.Director, sky.Looks) = (director, looks);
         // The menus' banner would sit over the power-up buttons.
         directorObject.AddComponent<HideBannerAd>();
 

@@ -68,7 +68,7 @@ public sealed class GameplayWorld
     }
 
     /// <summary>Height of a moored boat's deck above the water.</summary>
-    public const float BoatDeck = 0.62f;
+    public const float BoatDeck = 0.55f;
 
     readonly List<Placement> moored = new();
 
@@ -79,14 +79,22 @@ public sealed class GameplayWorld
     {
         var world = new GameplayWorld(Terrain.For(data.Terrain), data.Docks, data);
         foreach (var p in data.Palms) world.blocks.Add(new Block("palm", p.X, p.Z, 0.5f, 0.5f, 4f, 0, world.Terrain.HeightAt(p.X, p.Z)));
-        foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3f, 3f, 3.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
-        foreach (var p in data.Rocks) world.blocks.Add(new Block("rock", p.X, p.Z, 2.4f, 2.4f, 1.6f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        // As large as they are drawn (a hut with its roof's overhang), so neither the creature nor the camera goes into them.
+        foreach (var p in data.Huts) world.blocks.Add(new Block("hut", p.X, p.Z, 3.5f, 3.5f, 3.9f, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        for (int i = 0; i < data.Rocks.Length; i++)
+        {
+            var p = data.Rocks[i];
+            float r = RockSize(data, i);
+            world.blocks.Add(new Block("rock", p.X, p.Z, 1.8f * r, 1.8f * r, 0.7f * r, 0, world.Terrain.HeightAt(p.X, p.Z)));
+        }
         world.moored.AddRange(data.Placements.Where(p => p.Kind == "moored"));
         foreach (var p in data.Placements)
-            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
-                world.blocks.Add(new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, world.PropBase(p)));
+            if (world.SolidOf(p) is { } b) world.blocks.Add(b);
         return world;
     }
+
+    /// <summary>The drawn size of a rock of the shared scenery: three sizes in turn, counted on from the palms.</summary>
+    static float RockSize(WorldData data, int rock) => 1.4f + (data.Palms.Length + rock) % 3 * 0.5f;
 
     /// <summary>A solid obstacle: what it is, its centre, footprint, height, heading and the height it stands on.</summary>
     public readonly record struct Block(string Name, float X, float Z, float W, float D, float H, float Yaw, float BaseY);
@@ -97,6 +105,18 @@ public sealed class GameplayWorld
     public IReadOnlyList<Block> Blocks => blocks;
 
     float PropBase(Placement p) => p.Kind == "moored" ? 0f : Ground(p.X, p.Z).Y - 0.05f;
+
+    /// <summary>How far under the water a moored boat's solid hull reaches: down to the sea floor, so nothing slips beneath it.</summary>
+    const float HullDepth = 1.2f;
+
+    // The solid part of a prop, if it has one.
+    Block? SolidOf(Placement p)
+    {
+        if (!LevelKinds.Props.Contains(p.Kind) || Props.Footprint(p.Kind) is not { } f) return null;
+        return p.Kind == "moored"
+            ? new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h + HullDepth, p.Yaw, -HullDepth)
+            : new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p));
+    }
 
     public static GameplayWorld Build(Scene scene, WorldData data)
     {
@@ -140,12 +160,13 @@ public sealed class GameplayWorld
         }
         foreach (var p in data.Huts)
             merged.Append(Scenery.Hut(), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
-        foreach (var p in data.Rocks)
-            merged.Append(Scenery.Rock(1.4f + seed % 3 * 0.5f, seed++), Matrix4x4.CreateTranslation(p.X, terrain.HeightAt(p.X, p.Z), p.Z));
+        for (int i = 0; i < data.Rocks.Length; i++)
+            merged.Append(Scenery.Rock(RockSize(data, i), seed++), Matrix4x4.CreateTranslation(data.Rocks[i].X, terrain.HeightAt(data.Rocks[i].X, data.Rocks[i].Z), data.Rocks[i].Z));
         foreach (var p in data.Docks)
         {
             merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
-            Solid(scene, scenery, "dock", new Vector3(p.X, DeckHeight - 0.05f, p.Z + DockLength / 2), new Vector3(2.4f, 0.2f, DockLength));
+            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
+            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
         }
         foreach (var b in world.blocks) Solid(scene, scenery, b);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
@@ -159,8 +180,7 @@ public sealed class GameplayWorld
     {
         DrawProps(merged, placements, ref seed);
         foreach (var p in placements)
-            if (LevelKinds.Props.Contains(p.Kind) && Props.Footprint(p.Kind) is { } f)
-                Solid(scene, parent, new Block(p.Kind, p.X, p.Z, f.w, f.d, f.h, p.Yaw, PropBase(p)));
+            if (SolidOf(p) is { } b) Solid(scene, parent, b);
     }
 
     void DrawProps(Mesh merged, IEnumerable<Placement> placements, ref int seed)
@@ -181,23 +201,32 @@ public sealed class GameplayWorld
     /// obstacle blocked, kept clear of anything it cannot cross. People walk on land only; with
     /// <paramref name="water"/> the water is walkable too (area <see cref="WaterArea"/>), as the creature swims it.
     /// </summary>
-    public NavMesh BuildNavMesh(bool water = false) => water ? MakeNavMesh(true) : LandMeshes.GetValue(source, _ => MakeNavMesh(false));
+    /// <paramref name="agentRadius"/> keeps paths that far from what they go round (the creature is wider than a person);
+    /// without <paramref name="decks"/> the docks are obstacles too (the creature swims beside them, it cannot climb onto them).
+    public NavMesh BuildNavMesh(bool water = false, float agentRadius = PersonRadius, bool decks = true)
+        => water || agentRadius != PersonRadius || !decks ? MakeNavMesh(water, agentRadius, decks) : LandMeshes.GetValue(source, _ => MakeNavMesh(false, PersonRadius, true));
+
+    const float PersonRadius = 0.3f;
 
     // The land mesh depends only on the data, which a restart reuses (see LevelFiles); the mesh is read-only once built.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, NavMesh> LandMeshes = new();
 
-    NavMesh MakeNavMesh(bool water)
+    NavMesh MakeNavMesh(bool water, float agentRadius, bool decks)
     {
         var b = new NavMeshBuilder(NavMinX, NavMinZ, NavMaxX, NavMaxZ, 1f)
         {
             Height = (x, z) => Ground(x, z).Y,
-            AgentRadius = 0.3f,
+            AgentRadius = agentRadius,
             SnapDistance = 1.5f,
         };
         b.WalkableEverywhere(GroundArea);
         if (water) b.Walkable(new WaterShape(Terrain), WaterArea);
         else b.Block(new WaterShape(Terrain));
-        foreach (var d in Docks) b.Walkable(NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength), DockArea);
+        foreach (var d in Docks)
+        {
+            var deck = NavShape.Rect(d.X - 1.2f, d.Z, d.X + 1.2f, d.Z + DockLength);
+            if (decks) b.Walkable(deck, DockArea); else b.Block(deck);
+        }
         foreach (var k in blocks) b.Block(NavShape.Box(k.X, k.Z, k.W, k.D, k.Yaw));
         return b.Build();
     }

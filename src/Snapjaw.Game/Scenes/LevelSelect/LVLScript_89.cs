@@ -53,8 +53,21 @@ public class LVLScript_89 : Component
         LayOut(unlockLevelNum);
         ShowCash();
         foreach (var b in levelsHolder) Pulse(b).Pulsing = false;
-        int level = Store.GetInt(PrefKeys.Level);
+        int level = LevelToPlay(Store, levelsHolder.Count);
         if (level >= 0 && level < levelsHolder.Count) Pulse(levelsHolder[level]).Pulsing = true;
+    }
+
+    /// <summary>
+    /// The level PLAY starts and the screen highlights: the stored "Level", unless that level is
+    /// locked in the chosen mode (it was chosen in another mode); then the mode's highest unlocked
+    /// level. A stored level past the last one stays as it is (the gameplay scene plays the last).
+    /// </summary>
+    public static int LevelToPlay(Engine.Store.IProgressStore store, int levels)
+    {
+        int level = store.GetInt(PrefKeys.Level);
+        int unlocked = Math.Clamp(store.GetInt(PrefKeys.UnlockedLevel(store.GetInt(PrefKeys.Mode))), 0, Math.Max(0, levels - 1));
+        if (level < 0) return 0;
+        return level < levels && level > unlocked ? unlocked : level;
     }
 
     protected override void OnStart()
@@ -103,7 +116,13 @@ public class LVLScript_89 : Component
         if (level <= unlockLevelNum) Store.SetInt(PrefKeys.Level, level);
     }
 
-    public void Play() => StartMode();
+    public void Play()
+    {
+        // A level chosen in another mode may be locked in this one: play the highest open level instead.
+        int level = LevelToPlay(Store, levelsHolder.Count);
+        if (level != Store.GetInt(PrefKeys.Level)) Store.SetInt(PrefKeys.Level, level);
+        StartMode();
+    }
 
     void StartMode()
     {

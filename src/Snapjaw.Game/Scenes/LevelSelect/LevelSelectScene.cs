@@ -88,8 +88,12 @@ internal static class LevelSelectScene
         var bottomY = -120f;
         var play = UiKit.Button(page, "Play", "PLAY", UiKit.Bottom, new Vector2(0, bottomY), new Vector2(260, 80)).Tapped(fx);
         play.Bind(screen, nameof(LVLScript_89.Play));
-        play.GameObject.GetChild(0).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -11);
-        mark.PlayLevel = UiKit.Text(play.GameObject, "Level", "", 20, UiKit.Center, new Vector2(0, 20), new Vector2(240, 26), color: Palette.SandText);
+        play.FocusFirst = true;
+        // PLAY over the level's number, each in its own half of the button.
+        var playCaption = play.GameObject.GetChild(0).GetComponent<UiRect>()!;
+        playCaption.AnchoredPosition = new Vector2(0, -13);
+        playCaption.SizeDelta = new Vector2(240, 44);
+        mark.PlayLevel = UiKit.Text(play.GameObject, "Level", "", 20, UiKit.Center, new Vector2(0, 22), new Vector2(240, 26), color: Palette.SandText);
         UiKit.Button(page, "Freecash", "FREE COINS", UiKit.BottomRight, new Vector2(-UiKit.Margin, bottomY), new Vector2(240, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(LVLScript_89.Freecash));
         UiKit.Button(page, "UnlockNext", "UNLOCK NEXT", UiKit.BottomRight, new Vector2(-UiKit.Margin - 260, bottomY), new Vector2(220, 72), primary: false).Tapped(fx)

@@ -5,8 +5,9 @@ using Snapjaw.Engine.UI;
 namespace Snapjaw.Game.Scenes.LevelSelect;
 
 /// <summary>
-/// Shows which level the PLAY button starts (the stored level): a ring on its button and the
-/// level's number under PLAY. A stored level past the last one plays the last level.
+/// Shows which level the PLAY button starts (the stored level, or the mode's highest open level
+/// when the stored one is locked here): a ring on its button and the level's number under PLAY.
+/// A stored level past the last one plays the last level.
 /// </summary>
 public class PlayLevelMark : Component
 {
@@ -15,7 +16,7 @@ public class PlayLevelMark : Component
 
     protected override void OnEnable()
     {
-        int level = Store.GetInt(PrefKeys.Level);
+        int level = LVLScript_89.LevelToPlay(Store, Rings.Count);
         for (int i = 0; i < Rings.Count; i++) Rings[i].SetActive(i == level);
         int played = Math.Clamp(level, 0, Math.Max(0, Rings.Count - 1));
         PlayLevel.Text = "LEVEL " + (played + 1).ToString(CultureInfo.InvariantCulture);

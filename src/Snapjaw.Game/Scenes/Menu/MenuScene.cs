@@ -26,8 +26,9 @@ internal static class MenuScene
             .Bind(menu, nameof(MenuScript_89.SettingPannelMethod));
         UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Center, new Vector2(190, 80), new Vector2(360, 72), primary: false).Tapped(fx)
             .Bind(menu, nameof(MenuScript_89.privacy));
+        // Escape on the menu asks whether to quit, as every other screen's Escape goes back.
         UiKit.Button(page, "Quit", "QUIT", UiKit.Center, new Vector2(0, 180), new Vector2(360, 72), primary: false).Tapped(fx)
-            .Bind(menu, nameof(MenuScript_89.GameExit));
+            .Bind(menu, nameof(MenuScript_89.GameExit)).Shortcut = Key.Escape;
 
         var (settings, box) = UiKit.Dialog(canvas, "SettingsPannel", SettingsScreens.PanelSize, "SETTINGS");
         settings.AddComponent<HideBannerAd>();
@@ -52,6 +53,7 @@ internal static class MenuScene
         var no = UiKit.Button(exitBox, "No", "NO", UiKit.Bottom, new Vector2(140, -UiKit.Margin), new Vector2(240, 72)).Tapped(fx);
         no.Bind(menu, nameof(MenuScript_89.No));
         no.Shortcut = Key.Escape;
+        no.FocusFirst = true;
         exit.SetActive(false);
         menu.exitPanel = exit;
 

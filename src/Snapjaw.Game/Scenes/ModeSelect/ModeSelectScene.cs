@@ -37,7 +37,7 @@ internal static class ModeSelectScene
             marker.Border = Palette.Text;
             UiKit.Icon(marker.GameObject, "Icon", Icons.Lock, UiKit.Center, Vector2.Zero, 24, Palette.Text);
             var shot = UiKit.Picture(b.GameObject, "Picture", UiKit.Top, new Vector2(0, 12), picture, Color.White);
-            shot.Texture = MenuWorld.Picture(scene.Runtime, i, evening: false);
+            shot.Texture = MenuWorld.Picture(scene.Runtime, i, evening: null);
             b.Bind(screen, nameof(ModeScript_89.ModeSelect), i);
             b.Bind(screen, nameof(ModeScript_89.ModeScene), SceneNames.EnvironmentSelect);
             b.Bind(showLoader, nameof(PanelSwitch.Show));
@@ -55,6 +55,8 @@ internal static class ModeSelectScene
             // A locked card still tells what the mode is, in light text over the veil.
             UiKit.Text(lockPanel, "Title", FrontEndData.ModeTitles[i], 30, UiKit.Top, new Vector2(0, 186), new Vector2(340, 40), color: Palette.Text);
             UiKit.Text(lockPanel, "Line", FrontEndData.ModeLines[i], 22, UiKit.Top, new Vector2(0, 228), new Vector2(330, 56), color: Palette.Border).Wrap = true;
+            // The card's own words under the veil would read doubled through it.
+            lockPanel.AddComponent<LockCover>().Under = new[] { b.GameObject.GetChild(0).GetComponent<Label>()!, b.GameObject.GetChild(1).GetComponent<Label>()! };
             bool open = i == 0;
             b.Interactable = open;
             lockPanel.SetActive(!open);
@@ -63,8 +65,9 @@ internal static class ModeSelectScene
             screen.Locks.Add(lockPanel);
         }
 
-        UiKit.Button(page, "UnlockAll", "UNLOCK ALL MODES", UiKit.BottomRight, new Vector2(-UiKit.Margin, -120), new Vector2(320, 72), primary: false).Tapped(fx)
+        var unlockAll = UiKit.Button(page, "UnlockAll", "UNLOCK ALL MODES", UiKit.BottomRight, new Vector2(-UiKit.Margin, -120), new Vector2(320, 72), primary: false).Tapped(fx)
             .Bind(screen, nameof(ModeScript_89.unloackmod));
+        unlockAll.GameObject.AddComponent<UnlockAllOffer>();
         var back = scene.CreateObject("Back").AddComponent<BackToScene>();
         back.Scene = SceneNames.PlayerSelect;
         back.LoadingImage = loadingImage;

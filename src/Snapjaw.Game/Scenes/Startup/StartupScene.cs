@@ -50,9 +50,10 @@ internal static class StartupScene
         UiKit.Text(page, "BoxText", "I agree to see ads for the game's own animals, skins and modes", UiKit.TextSize,
             UiKit.TopLeft, new Vector2(300, 400), new Vector2(860, 40), TextAlign.Left);
 
-        var accept = UiKit.Button(page, "Accept", ticked ? "ACCEPT AND PLAY" : "TICK THE BOX TO GO ON", UiKit.Bottom, new Vector2(170, -130), new Vector2(380, 80), primary: ticked);
+        var accept = UiKit.Button(page, "Accept", ticked ? "ACCEPT AND PLAY" : "TICK THE BOX TO GO ON", UiKit.Bottom, new Vector2(200, -130), new Vector2(440, 80), primary: ticked);
         if (ticked) accept.Bind(controller, nameof(AdsConsentFirstController.On_consentokbutton));
         else accept.Interactable = false;
+        accept.FocusFirst = ticked;
         UiKit.Button(page, "Privacy", "PRIVACY POLICY", UiKit.Bottom, new Vector2(-230, -130), new Vector2(320, 80), primary: false)
             .Bind(controller, nameof(AdsConsentFirstController.PrivacyOpen));
         return page;

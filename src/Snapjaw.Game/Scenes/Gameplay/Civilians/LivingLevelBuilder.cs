@@ -67,6 +67,12 @@ public static class LivingLevelBuilder
             var prop = scene.CreateObject("Umbrella", root);
             prop.Transform.Position = Ground(p.X, p.Z);
             LivingModels.Umbrella(prop).AddComponent<Rotate>().speed = p.Speed;
+            // Solid pole and canopy: people and the creature pass under the canopy, the camera does not go through it.
+            prop.AddComponent<BoxCollider>().Size = new Vector3(0.15f, 2.4f, 0.15f);
+            prop.GetComponent<BoxCollider>()!.Center = new Vector3(0, 1.2f, 0);
+            var canopy = scene.CreateObject("CanopyShape", prop);
+            canopy.Transform.LocalPosition = new Vector3(0, 2.55f, 0);
+            canopy.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 0.45f, 2.4f);
         }
     }
 

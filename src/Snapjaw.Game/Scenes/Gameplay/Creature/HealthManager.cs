@@ -63,8 +63,6 @@ public class HealthManager : Component
             {
                 var director = Play_Script89.instance!;
                 director.Player!.GetComponent<Human_Controller1>()!.StoptheWalk();
-                // The close-up takes the whole screen: the first level's hints make way for good.
-                if (director.Text is { ActiveSelf: true }) director.StopTutorial();
                 var cinematic = Manual_UI.instance!.Cam!.GetComponentInChildren<Animator>(true);
                 if (cinematic != null)
                 {

@@ -42,6 +42,8 @@ public class Human_Controller1 : Component
     const float BiteHop = 100f;
     const float TurnThreshold = 0.8f;
     const float RunThreshold = 0.8f;
+    /// <summary>Pulled back further than this, the creature backs away at <see cref="BackShare"/> of its walking speed.</summary>
+    public const float BackThreshold = 0.3f, BackShare = 0.5f;
     // Out of its depth the body floats with its feet this far under the surface, so the back and
     // head stay above the water and the player keeps the creature's outline in view.
     const float SwimDepth = 0.35f;
@@ -73,14 +75,22 @@ public class Human_Controller1 : Component
         {
             CrossFade("biteHigh");
             rb!.AddForce(Transform.Up * BiteHop);
-            AS!.Clip = Attackclip;
-            AS.Loop = true;
-            AS.Play();
+            // One snap per bite, at its first frame: restarting the clip on every frame of the bite made it stutter.
+            if (!biteSounding)
+            {
+                biteSounding = true;
+                AS!.Clip = Attackclip;
+                AS.Loop = true;
+                AS.Play();
+            }
             Invoke(nameof(ATK), 0.5f);
             Invoke(nameof(Nullsound), 3f);
         }
+        else biteSounding = false;
         if (AttackbeforeEat) CrossFade("biteHigh");
     }
+
+    bool biteSounding;
 
     protected override void OnLateUpdate()
     {
@@ -149,6 +159,13 @@ public class Human_Controller1 : Component
                 CrossFade("run");
             }
         }
+
+        // Pulling back reverses slowly, whatever else was asked: the way out when the snout is up against something.
+        if (vertical < -BackThreshold)
+        {
+            MoveAt(-moveSpeed * BackShare, dt);
+            CrossFade(inWater ? "swim" : "walk");
+        }
     }
 
     void MoveAt(float speed, float dt) => rb!.MovePosition(stepStart + Transform.Forward * speed * dt);
@@ -204,7 +221,12 @@ public class Human_Controller1 : Component
 
     void CrossFade(string clip) => Person?.CrossFade(clip, Fade);
 
-    public void AttCK() => isAttack = true;
+    /// <summary>The player's bite: what lies in reach of the jaws is taken at once (or the jaws snap at nothing).</summary>
+    public void AttCK()
+    {
+        if (!isAttack && !isDead) GetComponent<DamageGiver>()?.Bite();
+        isAttack = true;
+    }
 
     public void ATK() => isAttack = false;
 

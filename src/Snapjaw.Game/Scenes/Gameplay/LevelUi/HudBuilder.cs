@@ -57,7 +57,8 @@ static class HudBuilder
         countdown.TimeUptext = UiKit.Text(clock, "TimeUp", "", 20, UiKit.Bottom, new Vector2(0, 24), new Vector2(190, 24));
         ui.Timerbar = clock;
 
-        var targets = LevelUiKit.Bar(root, "enemybar", UiKit.Top, new Vector2(0, m + 64 + 12), new Vector2(260, LevelUiKit.BarHeight));
+        // Wide enough that the count, at the largest text size too, never meets the caption.
+        var targets = LevelUiKit.Bar(root, "enemybar", UiKit.Top, new Vector2(0, m + 64 + 12), new Vector2(290, LevelUiKit.BarHeight));
         UiKit.Icon(targets, "Icon", Icons.Targets, UiKit.Left, new Vector2(16, 0), 28, Palette.TextDim);
         UiKit.Text(targets, "Caption", "TARGETS", 20, UiKit.Left, new Vector2(50, 0), new Vector2(96, 30), TextAlign.Left, Palette.TextDim);
         ui.Kill = UiKit.Text(targets, "Kill", "0", 30, UiKit.Right, new Vector2(-96, 0), new Vector2(50, 40), TextAlign.Right, Palette.Coin);
@@ -130,6 +131,15 @@ static class HudBuilder
         timer.SetActive(false);
         ui.Timer = timer;
 
+        // The power-up keys, and the note that says why a press did nothing.
+        var keys = powerups.AddComponent<PowerUpKeys>();
+        keys.Director = director;
+        keys.TimerPill = timer.GetComponent<UiRect>();
+        var note = LevelUiKit.Bar(root, "PowerUpNote", UiKit.Bottom, new Vector2(0, -m - PowerUpSize - 12 - 48 - 8), new Vector2(520, 44));
+        keys.Note = UiKit.Text(note, "Text", "", 20, UiKit.Center, Vector2.Zero, new Vector2(500, 36), color: Palette.Coin);
+        keys.NoteBox = note;
+        note.SetActive(false);
+
         // Movement and bite.
         var control = UiKit.Layer(root, "PlayerControl");
         var stickGo = UiKit.Node(control, "Joystick", UiKit.BottomLeft, new Vector2(m, -m), new Vector2(200, 200));
@@ -143,6 +153,9 @@ static class HudBuilder
         var mover = stickGo.AddComponent<StickKnob>();
         mover.stick = stick;
         mover.knob = knob.GetComponent<UiRect>();
+        var sight = stickGo.AddComponent<StickVisibility>();
+        sight.Stick = stick;
+        sight.Looks = new[] { ring, knob };
         var attack = LevelUiKit.RoundButton(control, "AttackButton", "BITE", UiKit.BottomRight, new Vector2(-m, -m), 150, primary: true, textSize: 30);
         attack.Bind(ui, nameof(Manual_UI.Attack));
         attack.Shortcut = Key.Space;

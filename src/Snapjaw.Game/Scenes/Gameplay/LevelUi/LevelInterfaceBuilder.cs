@@ -26,6 +26,9 @@ public static class LevelInterfaceBuilder
 
         var attack = HudBuilder.Build(root, ui, director, timeLimits);
         var (left, right, hint) = Hints(root);
+        // The hints also keep off the power-ups' own messages: the running one's seconds, and why a press did nothing.
+        var places = root.GetComponent<HintPlacement>()!;
+        places.Avoid = new[] { ui.Timer!.GetComponent<UiRect>()!, root.Find("PowerUpNote")!.GetComponent<UiRect>()! };
 
         var fadeGo = UiKit.Layer(root, "Fade");
         var fade = fadeGo.AddComponent<Image>();
@@ -46,6 +49,8 @@ public static class LevelInterfaceBuilder
         var topFirst = Enumerable.Reverse(panels.Dialogs).ToArray();
         keys.Panels = topFirst.Select(d => d.panel).ToArray();
         keys.MainButtons = topFirst.Select(d => d.main).ToArray();
+        // A dialog that opens puts the focus on its main button.
+        foreach (var (_, main) in panels.Dialogs) main.FocusFirst = true;
         keys.PauseKey = ui.Pause!.GetComponent<Button>();
         keys.ResumeKey = panels.Resume;
         keys.CloseInfoKey = panels.CloseInfo;
@@ -61,6 +66,11 @@ public static class LevelInterfaceBuilder
         var text = UiKit.Panel(root, "HintText", UiKit.Top, new Vector2(0, 214), new Vector2(760, 64));
         UiKit.Text(text, "Line", "A and D turn, W swims, Shift runs, Space bites", UiKit.TextSize, UiKit.Center, Vector2.Zero, new Vector2(720, 40));
         foreach (var go in new[] { left, right, text }) go.SetActive(false);
+        // Off the prey: the bar has a second place above the power-ups, the labels a few up and down.
+        var places = root.AddComponent<HintPlacement>();
+        (places.Bar, places.Left, places.Right) = (text.GetComponent<UiRect>(), left.GetComponent<UiRect>(), right.GetComponent<UiRect>());
+        places.BarPlaces = new[] { Vector2.Zero, new Vector2(0, 250) };
+        places.SidePlaces = new[] { Vector2.Zero, new Vector2(0, -100), new Vector2(0, 100), new Vector2(0, -190) };
         return (left, right, text);
     }
 }

@@ -22,14 +22,28 @@ public class LevelKeyboard : Component
     protected override void OnUpdate()
     {
         if (AttackButton != null) AttackButton.Interactable = Time.TimeScale > 0f;
-        // While the creature is steered the arrows and Space belong to it, not to the buttons.
+        Steering();
+        if (ui == null || ui.TransitionRunning) return;
+        Keys();
+        // A panel the keys opened has the focus at once.
+        Steering();
+    }
+
+    // While the creature is steered the arrows and Space belong to it, not to the buttons.
+    void Steering()
+    {
         bool steering = Time.TimeScale > 0f && TopPanel() < 0;
         Runtime.Ui.ArrowKeysMoveFocus = !steering;
         if (steering && Runtime.Ui.Focused != null) Runtime.Ui.Focus(null);
-        if (ui == null || ui.TransitionRunning) return;
+    }
 
+    // Runs only while the interface is there (OnUpdate checks it).
+    void Keys()
+    {
+        var ui = this.ui!;
         // The player's pause key (P unless rebound) works as Escape does.
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Input.Bindings[GameControls.Pause].GameKey))
+        // Escape, or the pad's B while a panel has the pad.
+        if (Runtime.Ui.BackPressed || Input.GetActionDown(GameControls.Pause))
         {
             if (ui.PausePannel is { ActiveInHierarchy: true }) ResumeKey?.Click();
             else if (ui.infoPanel is { ActiveInHierarchy: true }) CloseInfoKey?.Click();

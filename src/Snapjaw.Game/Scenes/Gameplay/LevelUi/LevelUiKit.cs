@@ -46,7 +46,8 @@ static class LevelUiKit
     /// <summary>A line of text in a dialog, under the title.</summary>
     public static Label Line(GameObject box, string name, string text, float y, float width, float size = UiKit.TextSize, Color? color = null)
     {
-        var l = UiKit.Text(box, name, text, size, UiKit.Top, new Vector2(0, y), new Vector2(width, size * 1.6f), color: color);
+        // Room for two lines, at every text size.
+        var l = UiKit.Text(box, name, text, size, UiKit.Top, new Vector2(0, y), new Vector2(width, size * 2.6f), color: color);
         l.Wrap = true;
         return l;
     }

@@ -45,11 +45,17 @@ sealed class PanelsBuilder
         panel.SetActive(false);
         Dialogs.Add((panel, hunt));
 
-        var (controls, cbox) = LevelUiKit.Dialog(root, "ControlsTutorial", "CONTROLS", new Vector2(760, 400));
-        LevelUiKit.Line(cbox, "Move", "W or the stick: swim and walk. A and D: turn. Shift: run.", 96, 680);
-        LevelUiKit.Line(cbox, "Bite", "Space or BITE: snap at whatever is in front of you.", 150, 680);
-        LevelUiKit.Line(cbox, "Powers", "The round buttons: speed, bite boost, hiding and a power attack.", 204, 680);
-        LevelUiKit.Line(cbox, "Pause", "Escape pauses the hunt.", 258, 680);
+        // Each line has room for two, at every text size.
+        var (controls, cbox) = LevelUiKit.Dialog(root, "ControlsTutorial", "CONTROLS", new Vector2(760, 470));
+        var lines = new[]
+        {
+            ("Move", "W or the stick: swim and walk. A and D: turn. Shift: run."),
+            ("Bite", "Space or BITE: snap at whatever is in front of you."),
+            ("Powers", "1 to 4 or their buttons: speed, bite boost, hiding and a power attack."),
+            ("Pause", "Escape pauses the hunt."),
+        };
+        for (int i = 0; i < lines.Length; i++)
+            LevelUiKit.Line(cbox, lines[i].Item1, lines[i].Item2, 88 + i * 68, 680).GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(680, 62);
         var gotIt = LevelUiKit.ButtonRow(cbox, 760, ("GotIt", "GOT IT", director, nameof(Play_Script89.CloseControlTutorial)))[0];
         ui.ControlsTutorial = controls;
         Dialogs.Add((controls, gotIt));
@@ -144,13 +150,23 @@ sealed class PanelsBuilder
         rewards.SetActive(false);
         ui.Rewards = rewards;
 
+        // Where a mode pays no bonus the panel says what the level gave instead of showing nothing.
+        var summary = UiKit.Node(box, "Summary", UiKit.Top, new Vector2(0, 90), new Vector2(520, 290));
+        var picked = RewardLine(summary, "Coins picked up", "PickedUp", 0, 26, Palette.Text);
+        LevelUiKit.Coin(summary, UiKit.TopRight, new Vector2(0, 6), 36);
+        UiKit.Text(summary, "NoBonus", "The time, health and target bonus is paid in the beach mode.", UiKit.TextSize, UiKit.Top, new Vector2(0, 80), new Vector2(520, 70), color: Palette.Border).Wrap = true;
+        summary.SetActive(false);
+
         var buttons = LevelUiKit.ButtonRow(box, width,
             ("Next", "NEXT", ui, nameof(Manual_UI.NextLevelButton)),
             ("Restart", "RESTART", ui, nameof(Manual_UI.Restart_Success)),
             ("Home", "HOME", ui, nameof(Manual_UI.Home_Success)));
-        var twice = UiKit.Button(box, "DoubleCoins", "2X COINS (VIDEO)", UiKit.Bottom, new Vector2(0, -UiKit.Margin - UiKit.ButtonHeight - LevelUiKit.Gap), new Vector2(340, UiKit.ButtonHeight), primary: false)
+        var twice = UiKit.Button(box, "DoubleCoins", "2X COINS (VIDEO)", UiKit.Bottom, new Vector2(0, -UiKit.Margin - UiKit.ButtonHeight - LevelUiKit.Gap), new Vector2(400, UiKit.ButtonHeight), primary: false)
             .Bind(ui, nameof(Manual_UI.TwoxCoins));
         VideoButton(twice);
+        var says = panel.AddComponent<SuccessSummary>();
+        (says.Ui, says.Rewards, says.Summary, says.CoinsValue) = (ui, rewards, summary, picked);
+        (says.Double, says.DoubleCaption) = (twice, twice.GameObject.GetComponentInChildren<Label>(true));
         ui.Success_Store = panel;
         Dialogs.Add((panel, buttons[0]));
     }
