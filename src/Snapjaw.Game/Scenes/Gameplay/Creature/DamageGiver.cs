@@ -20,7 +20,7 @@ public class DamageGiver : Component
     public Transform? BloodPosition;
     public bool SingleDamage;
     public float MaxHealth = 100f;
-    public GameObject? Enemy;
+    [Optional] public GameObject? Enemy;
     /// <summary>Thrown up at the mouth when a bite finds nothing: a splash in the water, a puff of sand on land.</summary>
     public GameObject? MissSplash, MissDust;
 
