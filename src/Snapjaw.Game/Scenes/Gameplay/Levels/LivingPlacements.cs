@@ -78,6 +78,21 @@ public static class LivingPlacements
         return null;
     }
 
+    /// <summary>Each kind with its settings and what each takes, for the printed grammar.</summary>
+    public static IEnumerable<string> Grammar()
+    {
+        foreach (var kind in Kinds)
+            yield return kind + ": " + string.Join(" ", Keys[kind].Select(key => key + "=" + Takes(kind, key)));
+    }
+
+    static string Takes(string kind, string key)
+    {
+        if (key == "look") return string.Join("|", Art.PersonModels.Looks.Select(l => l.Name));
+        if (PointKeys.Contains(key)) return "x,z;x,z...";
+        var (min, max, whole) = Range(kind, key);
+        return whole ? $"{min:0}..{max:0}" : FormattableString.Invariant($"{min}..{max}");
+    }
+
     public static bool Any(IEnumerable<Placement> placements) => placements.Any(p => Kinds.Contains(p.Kind));
 
     public static LivingWorldData From(IEnumerable<Placement> placements)
