@@ -45,9 +45,10 @@ public sealed class BenchLevels
         return (data with { Levels = levels }, best);
     }
 
-    public BenchLevels(int mode, bool stress = false, int people = 500, int boats = 20, int animals = 20, IProgressStore? store = null)
+    public BenchLevels(int mode, bool stress = false, int people = 500, int boats = 20, int animals = 20, IProgressStore? store = null, int level = -1)
     {
-        var (data, level) = Busiest(mode);
+        var (data, busiest) = Busiest(mode);
+        if (level < 0) level = busiest;
         store ??= new MemoryProgressStore();
         store.SetInt(PrefKeys.Level, level);
         store.SetInt(PrefKeys.Player, 0);

@@ -57,9 +57,17 @@ public static class CommandLine
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // The first screen's pictures decode while the store opens and the window comes up.
+        if (windowed) SnapjawGame.ReadPicturesAhead(AppServices.DefaultAssetFolder);
         var log = new DebugLog(echoToConsole: false);
         if (StoreFolders.StateFolder() is { } state) log.OpenFile(Path.Combine(state, "snapjaw.log"));
-        var store = SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log);
+        // The store opens on another thread while the window comes up on this one.
+        // (Its folder as a full path: opening the window changes the working folder for a moment.)
+        string? dataFolder = options.DataDir ?? StoreFolders.DataFolder();
+        if (dataFolder != null) dataFolder = Path.GetFullPath(dataFolder);
+        var opening = Task.Run(() => SqliteProgressStore.Open(dataFolder, log));
+        if (windowed) DesktopWindow.OpenWindow();
+        var store = opening.GetAwaiter().GetResult();
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);

@@ -11,6 +11,9 @@ namespace Snapjaw.Game;
 /// </summary>
 public static class SnapjawGame
 {
+    /// <summary>Starts decoding the shipped pictures in the background (a window's start-up: the first screen shows one).</summary>
+    public static void ReadPicturesAhead(string assetFolder) => JpegPicture.ReadAhead(assetFolder);
+
     public static Runtime CreateRuntime(int seed, IProgressStore store, DebugLog? log = null)
     {
         // A new runtime is a new launch: the process-wide fields start afresh.

@@ -95,7 +95,11 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndMode3D();
 
-        if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)).Append(water));
+        if (++frames % 600 == 0)
+        {
+            meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)).Append(water));
+            textures.ForgetUnused();
+        }
     }
 
     static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);

@@ -12,6 +12,7 @@ public static class Scenery
     {
         int rows = heights.GetLength(0), cols = heights.GetLength(1);
         var m = new Mesh("ground");
+        m.Reserve(rows * cols, (rows - 1) * (cols - 1) * 6, colours: true);
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
