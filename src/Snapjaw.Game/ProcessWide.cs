@@ -93,6 +93,10 @@ public static class ProcessWide
         new(typeof(SensePictures), "arrows", Kind.Cache),
         new(typeof(LevelFiles), "cache", Kind.Cache),
         new(typeof(GameplayWorld), "LandMeshes", Kind.Cache),
+        new(typeof(GameplayWorld), "Drawn", Kind.Cache),
+        new(typeof(Synth), "Made", Kind.Cache),
+        // The start-up pictures, read from the install while the first frames are drawn.
+        new(typeof(JpegPicture), "Ahead", Kind.Cache),
     ];
 
     static readonly FieldInfo[] Resolved = Fields.Select(Resolve).ToArray();
