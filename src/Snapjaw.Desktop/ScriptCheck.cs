@@ -2,7 +2,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Diagnostics;
 using Snapjaw.Engine.Scripting;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Desktop;
 

@@ -2,7 +2,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 using Snapjaw.Reliability.Child;
 
 // Usage: Snapjaw.Reliability.Child DATA_DIR SCRIPT

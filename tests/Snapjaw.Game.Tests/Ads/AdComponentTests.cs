@@ -1,5 +1,4 @@
 using Snapjaw.Engine;
-using Snapjaw.Game;
 using Snapjaw.Game.Platform;
 using Snapjaw.Game.Tests.Frontend;
 

@@ -5,7 +5,6 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Civilians;

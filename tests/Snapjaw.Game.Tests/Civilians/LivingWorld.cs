@@ -4,7 +4,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Civilians;
 

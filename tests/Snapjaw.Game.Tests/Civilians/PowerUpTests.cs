@@ -1,7 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Civilians;

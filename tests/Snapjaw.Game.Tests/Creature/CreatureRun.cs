@@ -1,8 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Creature;
 

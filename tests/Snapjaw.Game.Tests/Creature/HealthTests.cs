@@ -1,6 +1,5 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Creature;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Creature;
 

@@ -1,4 +1,3 @@
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Creature;

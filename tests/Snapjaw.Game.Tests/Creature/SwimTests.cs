@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Tests.Level;
 
 namespace Snapjaw.Game.Tests.Creature;

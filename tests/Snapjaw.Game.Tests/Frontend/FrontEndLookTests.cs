@@ -1,10 +1,5 @@
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Platform.Tweens;
-using Snapjaw.Game.Scenes;
-using Snapjaw.Game.Scenes.FrontEnd;
-using Snapjaw.Game.Scenes.LevelSelect;
-using Snapjaw.Game.Scenes.Loading;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

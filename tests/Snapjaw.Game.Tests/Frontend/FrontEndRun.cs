@@ -2,7 +2,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

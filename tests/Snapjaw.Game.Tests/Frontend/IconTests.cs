@@ -1,5 +1,4 @@
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

@@ -1,6 +1,3 @@
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
-
 namespace Snapjaw.Game.Tests.Frontend;
 
 public class LoaderTests

@@ -1,6 +1,4 @@
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

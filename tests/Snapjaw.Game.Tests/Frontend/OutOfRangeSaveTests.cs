@@ -1,5 +1,4 @@
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.LevelUi;
 
 namespace Snapjaw.Game.Tests.Frontend;

@@ -1,7 +1,5 @@
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Frontend;
 

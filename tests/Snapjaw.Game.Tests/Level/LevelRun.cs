@@ -1,6 +1,5 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Level;
 

@@ -1,7 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.LevelUi;
 

@@ -1,8 +1,6 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.Frontend;
 
 namespace Snapjaw.Game.Tests.Startup;

@@ -1,5 +1,4 @@
 using Snapjaw.Engine;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Startup;
 

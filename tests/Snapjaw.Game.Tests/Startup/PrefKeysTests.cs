@@ -1,5 +1,3 @@
-using Snapjaw.Game;
-
 namespace Snapjaw.Game.Tests.Startup;
 
 public class PrefKeysTests

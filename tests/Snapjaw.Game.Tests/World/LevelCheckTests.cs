@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 

@@ -1,5 +1,3 @@
-using Snapjaw.Game.Scenes;
-
 namespace Snapjaw.Game.Tests.World;
 
 public class LevelFileTests

@@ -1,7 +1,5 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 

@@ -1,7 +1,5 @@
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
 using Snapjaw.Game.Tests.Frontend;
 
 namespace Snapjaw.Game.Tests.World;

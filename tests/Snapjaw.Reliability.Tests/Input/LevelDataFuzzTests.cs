@@ -1,6 +1,5 @@
 using System.Globalization;
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Snapjaw.Reliability.Tests.Input;

@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Snapjaw.Reliability.Tests.Play;

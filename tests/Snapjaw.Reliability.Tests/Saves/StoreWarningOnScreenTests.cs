@@ -3,8 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Reliability.Tests.Saves;
 

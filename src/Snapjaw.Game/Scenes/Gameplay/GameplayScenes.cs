@@ -4,7 +4,6 @@ using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay;

@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
