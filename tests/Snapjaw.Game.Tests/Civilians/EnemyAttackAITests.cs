@@ -5,7 +5,7 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Civilians;
 

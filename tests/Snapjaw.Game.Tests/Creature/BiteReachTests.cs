@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 

@@ -1,4 +1,4 @@
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
 namespace Snapjaw.Game.Tests.Settings;
 

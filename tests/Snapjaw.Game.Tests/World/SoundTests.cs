@@ -1,6 +1,6 @@
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
 namespace Snapjaw.Game.Tests.World;
 

@@ -1,8 +1,8 @@
 using Snapjaw.Engine;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
-namespace Snapjaw.Game.Tests.Ads;
+namespace Snapjaw.Game.Tests.AdService;
 
 public class AdComponentTests
 {

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 public class TurntableTests
 {

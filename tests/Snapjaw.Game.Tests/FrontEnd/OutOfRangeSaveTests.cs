@@ -1,7 +1,7 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Game.Tests.LevelUi;
 
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 /// <summary>A save with values outside their ranges (old, edited, from another version) never breaks a screen.</summary>
 public class OutOfRangeSaveTests

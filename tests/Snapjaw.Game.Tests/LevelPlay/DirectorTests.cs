@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Tests.Level;
+namespace Snapjaw.Game.Tests.LevelPlay;
 
 public class DirectorTests
 {

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 
-namespace Snapjaw.Game.Tests.Level;
+namespace Snapjaw.Game.Tests.LevelPlay;
 
 /// <summary>A gameplay scene built from given level data, run headless at 30 frames per second.</summary>
 public sealed class LevelRun

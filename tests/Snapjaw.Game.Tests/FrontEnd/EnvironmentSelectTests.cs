@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 public class EnvironmentSelectTests
 {

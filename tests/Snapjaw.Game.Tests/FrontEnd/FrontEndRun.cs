@@ -3,7 +3,7 @@ using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 /// <summary>A headless run of the game on a given store; a new one is a new launch of the app.</summary>
 internal sealed class FrontEndRun

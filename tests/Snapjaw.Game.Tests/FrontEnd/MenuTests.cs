@@ -1,6 +1,6 @@
 using Snapjaw.Engine.Store;
 
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 public class MenuTests
 {

@@ -1,7 +1,7 @@
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Game.Tests.Frontend;
+namespace Snapjaw.Game.Tests.FrontEnd;
 
 public class FrontEndLookTests
 {
