@@ -40,8 +40,7 @@ public class InputMappingTests
     public void The_pads_south_button_is_the_attack_key()
     {
         var map = new DeviceMapping();
-        var rt = new Runtime();
-        GameControls.Install(rt);
+        var rt = new TestGame(rethrow: false).Runtime;
         var d = new DeviceSnapshot { HasPad = true };
         d.PadButtons.Add(PadButton.South);
         map.Apply(d, rt.Input);
@@ -61,8 +60,7 @@ public class InputMappingTests
     public void A_key_tapped_between_polls_is_pressed_once_through_its_binding(Key? biteKey, Key tapped, Key gameKey)
     {
         var map = new DeviceMapping();
-        var rt = new Runtime();
-        GameControls.Install(rt);
+        var rt = new TestGame(rethrow: false).Runtime;
         if (biteKey is { } k) Assert.Null(rt.Input.Bindings.BindKey(GameControls.Attack, k));
         var d = new DeviceSnapshot();
         d.KeysWentDown.Add(tapped);
@@ -95,8 +93,7 @@ public class InputMappingTests
     {
         var d = new DeviceSnapshot();
         fill(d);
-        var rt = new Runtime();
-        GameControls.Install(rt);
+        var rt = new TestGame(rethrow: false).Runtime;
         new DeviceMapping().Apply(d, rt.Input);
         rt.RunFrame(1 / 60f);
         return rt.Input;
@@ -108,7 +105,8 @@ public class InputMappingTests
     [InlineData(0f, 300f, 0f, -1f, 1f)]     // past the rim: clamped
     public void Dragging_the_on_screen_stick_holds_the_axes_until_let_go(float dx, float dy, float h, float v, float run)
     {
-        var world = new World(s =>
+        var world = new TestGame();
+        world.Load("stick", s =>
         {
             var root = s.CreateObject("hud");
             root.AddComponent<Canvas>();

@@ -54,7 +54,7 @@ public class PanelLayoutTests
             var store = new MemoryProgressStore();
             store.SetInt(PrefKeys.TextSize, textSize);
             store.SetInt(PrefKeys.TotalEarning, 99999);
-            var rt = SnapjawGame.CreateRuntime(1, store);
+            var rt = new TestGame(1, store, rethrow: false).Runtime;
             rt.Ui.ScreenSize = window;
             rt.Scenes.LoadNow(scene);
             rt.RunFrame(1 / 60f);
@@ -78,7 +78,7 @@ public class PanelLayoutTests
     [InlineData("BeachHunt")]
     public void A_dialog_hides_the_screen_under_it(string scene)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         rt.Scenes.LoadNow(scene);
         rt.RunFrame(1 / 60f);
         int dialogs = 0;

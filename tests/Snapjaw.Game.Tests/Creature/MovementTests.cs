@@ -53,9 +53,9 @@ public class MovementTests
     public void TheTurnKeysTurnOnlyInTheFrameTheyGoDown(Key key, int sign)
     {
         // One physics step a frame, so the frame of the key-down turns by one step.
-        var run = new CreatureRun(frame: 0.02f);
+        var run = new CreatureRun();
         run.Runtime.Input.SetKey(key, true);
-        run.Seconds(0.5f);
+        for (int i = 0; i < 25; i++) run.Runtime.RunFrame(0.02f);
         Assert.Equal(sign * Croc.TurnSpeed * 0.02f, run.Yaw, 0.01f);
     }
 

@@ -11,29 +11,24 @@ internal sealed class FrontEndRun
     public FrontEndRun(MemoryProgressStore? store = null, Reachability network = Reachability.ViaLocalAreaNetwork)
     {
         Store = store ?? new MemoryProgressStore();
-        Runtime = SnapjawGame.CreateRuntime(7, Store);
-        Runtime.RethrowExceptions = true;
-        Runtime.App.ReachabilityProbe = () => Network;
-        Runtime.App.BrowserLauncher = _ => { };
-        Network = network;
-        Host = new HeadlessHost(Runtime);
+        Game = new TestGame(7, Store) { Network = network };
     }
 
+    public TestGame Game { get; }
     public MemoryProgressStore Store { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public Reachability Network { get; set; }
+    public Runtime Runtime => Game.Runtime;
+    public Reachability Network { get => Game.Network; set => Game.Network = value; }
     public string Scene => Runtime.Scenes.ActiveSceneName;
 
     public FrontEndRun Open(string scene)
     {
-        Runtime.Scenes.LoadNow(scene);
-        Host.Frames(1);
+        Game.Load(scene);
+        Game.Frames(1);
         return this;
     }
 
-    public void Seconds(float s) => Host.Advance(s);
-    public void Frames(int n) => Host.Frames(n);
+    public void Seconds(float s) => Game.Seconds(s);
+    public void Frames(int n) => Game.Frames(n);
 
     /// <summary>Seconds until the active scene becomes <paramref name="scene"/>, or fails after <paramref name="limit"/>.</summary>
     public float SecondsUntil(string scene, float limit = 30f)
@@ -42,7 +37,7 @@ internal sealed class FrontEndRun
         while (Scene != scene)
         {
             if (Runtime.Time.RealTime - start > limit) throw new Xunit.Sdk.XunitException($"still in '{Scene}' after {limit} s, waiting for '{scene}'");
-            Host.AdvanceFrame();
+            Game.Frames(1);
         }
         return (float)(Runtime.Time.RealTime - start);
     }
@@ -53,13 +48,7 @@ internal sealed class FrontEndRun
     public GameObject Object(string path) => Runtime.Scenes.ActiveScene!.AllObjects().FirstOrDefault(o => o.Path.EndsWith(path, StringComparison.Ordinal))
         ?? throw new Xunit.Sdk.XunitException($"no object '{path}' in '{Scene}'");
 
-    /// <summary>The shown, pressable button bound to <paramref name="handler"/> (with that argument), as a player would find it.</summary>
-    public Button? Pressable(string handler, object? arg = null)
-        => Runtime.Ui.PressableButtons().FirstOrDefault(b => b.IsBoundTo(handler, arg == null ? null : Convert.ToString(arg, System.Globalization.CultureInfo.InvariantCulture)));
+    public Button? Pressable(string handler, object? arg = null) => Game.Pressable(handler, arg);
 
-    public void Press(string handler, object? arg = null)
-    {
-        var b = Pressable(handler, arg) ?? throw new Xunit.Sdk.XunitException($"no pressable button for {handler}({arg}) in '{Scene}'");
-        b.Click();
-    }
+    public void Press(string handler, object? arg = null) => Game.Press(handler, arg);
 }

@@ -25,10 +25,11 @@ public class LoaderTests
         var loader = run.Find<Async_Loading>();
         run.Press(nameof(ModeScript_89.ModeSelect), 0);
         var seen = new List<string>();
-        for (int i = 0; i < 64; i++) { run.Frames(1); seen.Add(loader.loadingText.Text); }
+        int second = (int)MathF.Round(1f / TestGame.Frame);
+        for (int i = 0; i < second + 4; i++) { run.Frames(1); seen.Add(loader.loadingText.Text); }
 
         Assert.All(seen, t => Assert.Matches(@"^\d{1,3}%$", t));
-        int half = int.Parse(seen[59].TrimEnd('%'));
+        int half = int.Parse(seen[second - 1].TrimEnd('%'));
         Assert.InRange(half, 47, 53);
     }
 

@@ -3,10 +3,10 @@ using Snapjaw.Engine.Store;
 
 namespace Snapjaw.Game.Tests.LevelPlay;
 
-/// <summary>A gameplay scene built from given level data, run headless at 30 frames per second.</summary>
+/// <summary>A gameplay scene built from given level data in the game under test.</summary>
 public sealed class LevelRun
 {
-    public const float Frame = 1f / 30f;
+    public const float Frame = TestGame.Frame;
 
     public LevelRun(WorldData? data = null, int level = 0, int animal = 0, int? skin = null)
     {
@@ -14,14 +14,13 @@ public sealed class LevelRun
         Store.SetInt(PrefKeys.Level, level);
         Store.SetInt(PrefKeys.Player, animal);
         if (skin is { } s) Store.SetInt(PrefKeys.Materials(animal), s);
-        Runtime = new Runtime(new RuntimeOptions { Store = Store }) { RethrowExceptions = true };
-        GameControls.Install(Runtime);
+        Game = new TestGame(store: Store);
         var world = data ?? GameplayScenes.DataFor(0);
-        Runtime.Scenes.Register("Level", scene => GameplayScenes.Build(scene, world));
-        Scene = Runtime.Scenes.LoadNow("Level");
+        Scene = Game.Load("Level", scene => GameplayScenes.Build(scene, world));
     }
 
-    public Runtime Runtime { get; }
+    public TestGame Game { get; }
+    public Runtime Runtime => Game.Runtime;
     public MemoryProgressStore Store { get; }
     public Scene Scene { get; }
     public Play_Script89 Director => Play_Script89.instance!;
@@ -29,13 +28,13 @@ public sealed class LevelRun
 
     public LevelRun Seconds(float s)
     {
-        for (int i = 0; i < (int)Math.Round(s / Frame); i++) Runtime.RunFrame(Frame);
+        Game.Seconds(s);
         return this;
     }
 
     public LevelRun Frames(int n)
     {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(Frame);
+        Game.Frames(n);
         return this;
     }
 

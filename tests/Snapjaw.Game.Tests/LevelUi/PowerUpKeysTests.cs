@@ -119,7 +119,7 @@ public class PowerUpKeysTests
         store.SetString(PrefKeys.BindKey(GameControls.Attack), nameof(Key.Alpha1));
         store.SetString(PrefKeys.BindPad(ControlBindings.Forward), nameof(PadButton.DPadUp));
 
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         var b = rt.Input.Bindings;
         Assert.Equal(Key.Alpha1, b.KeyOf(GameControls.Attack));
         Assert.Equal(PadButton.DPadUp, b.PadOf(ControlBindings.Forward));

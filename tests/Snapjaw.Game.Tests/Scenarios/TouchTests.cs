@@ -10,7 +10,7 @@ public class TouchTests
     [Fact]
     public void Touching_people_brings_the_creature_into_a_bystanders_senses_and_frightens_them()
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         rt.RethrowExceptions = true;
         var scene = rt.Scenes.LoadNow(SceneNames.Beach);
         Play_Script89.instance!.CloseAllTutorials();

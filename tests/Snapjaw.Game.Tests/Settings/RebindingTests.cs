@@ -36,8 +36,7 @@ public class RebindingTests
     [Fact]
     public void A_rebound_key_drives_the_action_and_the_old_key_no_longer_does()
     {
-        var rt = new Runtime();
-        GameControls.Install(rt);
+        var rt = new TestGame(rethrow: false).Runtime;
         Assert.Null(rt.Input.Bindings.BindKey(GameControls.Attack, Key.J));
         Assert.Null(rt.Input.Bindings.BindKey(GameControls.Forward, Key.I));
         var map = new DeviceMapping();
@@ -70,7 +69,7 @@ public class RebindingTests
     public void Bindings_come_back_after_a_relaunch_and_the_defaults_can_be_restored()
     {
         var store = new MemoryProgressStore();
-        var first = SnapjawGame.CreateRuntime(1, store);
+        var first = new TestGame(1, store, rethrow: false).Runtime;
         var b = first.Input.Bindings;
         // Swapping two actions' keys takes a free key in between.
         Assert.Null(b.BindKey(GameControls.Sense, Key.G));
@@ -79,7 +78,7 @@ public class RebindingTests
         Assert.Null(b.BindPad(GameControls.Attack, PadButton.RightTrigger));
         ControlsStore.Save(store, b);
 
-        var again = SnapjawGame.CreateRuntime(1, store).Input.Bindings;
+        var again = new TestGame(1, store, rethrow: false).Runtime.Input.Bindings;
         Assert.Equal((Key.C, Key.F, PadButton.RightTrigger), (again.KeyOf(GameControls.Sense), again.KeyOf(GameControls.Photo), again.PadOf(GameControls.Attack)));
 
         again.RestoreDefaults();
@@ -91,7 +90,7 @@ public class RebindingTests
     {
         var store = new MemoryProgressStore();
         store.SetString(PrefKeys.BindKey(GameControls.Attack), nameof(Key.W));
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         Assert.Equal(Key.Space, rt.Input.Bindings.KeyOf(GameControls.Attack));
         Assert.Equal(Key.W, rt.Input.Bindings.KeyOf(GameControls.Forward));
     }

@@ -26,7 +26,7 @@ public class SettingsStoreTests
         saved.Save(store);
 
         // A new runtime on the same store is a new launch: the display and text size are applied at once.
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         var back = GameSettings.Load(store);
         Assert.Equivalent(saved, back);
         var d = rt.App.Display;

@@ -13,7 +13,7 @@ public class DataErrorScreenTests
         {
             File.Copy(Path.Combine(RepoFolders.BadFiles, "negative-time.txt"), Path.Combine(folder.FullName, "mode0.txt"));
             // A new runtime is a new launch, with the shipped folder: point it elsewhere after.
-            var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+            var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
             LevelFiles.Folder = folder.FullName;
             rt.RethrowExceptions = true;
             var scene = rt.Scenes.LoadNow(SceneNames.Beach);

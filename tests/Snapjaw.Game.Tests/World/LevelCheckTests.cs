@@ -27,7 +27,7 @@ public class LevelCheckTests
         store.SetInt(PrefKeys.Mode, mode);
         store.SetInt(PrefKeys.Level, level);
         store.SetInt(PrefKeys.Player, 0);
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         rt.RethrowExceptions = true;
         rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
         Seconds(rt, 0.5f);

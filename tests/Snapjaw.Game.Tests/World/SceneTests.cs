@@ -12,7 +12,7 @@ public class SceneTests
     [InlineData(2, 7f)]
     public void EachSceneHasItsOwnSkyAndItsPeopleSenseAsFarAsItsFileSays(int mode, float senses)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var scene = rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
         var skies = new[] { "beach sky", "jungle sky", "dusk sky" };
         Assert.Equal(skies[mode], scene.Environment.Sky!.Name);
@@ -28,7 +28,7 @@ public class SceneTests
     [Fact]
     public void ChangingTheSceneSetsGameTimeGoingAgain()
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         rt.Scenes.LoadNow(SceneNames.Beach);
         rt.Time.TimeScale = 0f;
         rt.Scenes.LoadNow(SceneNames.ModeSelect);

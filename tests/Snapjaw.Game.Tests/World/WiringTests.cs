@@ -8,7 +8,7 @@ public class WiringTests
 {
     public static TheoryData<string> Scenes()
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var data = new TheoryData<string>();
         foreach (var s in rt.Scenes.Build) data.Add(s.Name);
         return data;
@@ -25,8 +25,7 @@ public class WiringTests
     [MemberData(nameof(Scenes))]
     public void Every_component_of_the_built_scene_has_its_references_set(string name)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
-        rt.App.BrowserLauncher = _ => { };
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var scene = rt.Scenes.LoadNow(name);
         var unset = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var c in scene.FindAll<Component>(includeInactive: true).Concat(rt.Scenes.Persistent.FindAll<Component>(includeInactive: true)))

@@ -2,17 +2,17 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Engine.Tests.Animation;
 
 public class AnimationModelTests
 {
     // Each clip turns the joint "leg" to a fixed yaw, so the blended yaw shows the weights.
     static AnimationClip Yaw(string name, float degrees) => AnimationClip.Still(name, p => p.Rotate("leg", new Vector3(0, degrees, 0)));
 
-    static (World world, AnimationPlayer player, Transform leg) Creature()
+    static (SceneWorld world, AnimationPlayer player, Transform leg) Creature()
     {
         AnimationPlayer? player = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             var body = s.CreateObject("body");
             s.CreateObject("leg", body);
@@ -88,10 +88,10 @@ public class AnimationModelTests
         Assert.Equal(30f, YawAt(1.25f), 1);   // second pass
     }
 
-    static (World, Animator) Person()
+    static (SceneWorld, Animator) Person()
     {
         Animator? anim = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             var go = s.CreateObject("person");
             s.CreateObject("leg", go);

@@ -1,23 +1,23 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Engine.Tests.Audio;
 
 public class AudioModelTests
 {
     static readonly AudioClip Bite = new("bite", new float[44100]); // one second
     static readonly AudioClip Growl = new("growl", new float[22050]);
 
-    static (World, AudioSource) Source(bool loop = false)
+    static (SceneWorld, AudioSource) Source(bool loop = false)
     {
         AudioSource? src = null;
-        var world = new World(s => { src = s.CreateObject("croc").AddComponent<AudioSource>(); src.Clip = Bite; src.Loop = loop; });
+        var world = new SceneWorld(s => { src = s.CreateObject("croc").AddComponent<AudioSource>(); src.Clip = Bite; src.Loop = loop; });
         return (world, src!);
     }
 
-    static void Frames(World w, int n)
+    static void Frames(SceneWorld w, int n)
     {
-        for (int i = 0; i < n; i++) { w.Runtime.RunFrame(World.Frame); w.Runtime.Audio.EndFrame(World.Frame); }
+        for (int i = 0; i < n; i++) { w.Runtime.RunFrame(SceneWorld.Frame); w.Runtime.Audio.EndFrame(SceneWorld.Frame); }
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class AudioModelTests
         var samples = Enumerable.Range(1, 1000).Select(i => (float)i).ToArray();
         var clip = new AudioClip("ramp", samples, 22050);
         AudioSource? src = null;
-        var w = new World(s => { src = s.CreateObject("loop").AddComponent<AudioSource>(); src.Clip = clip; src.Loop = true; });
+        var w = new SceneWorld(s => { src = s.CreateObject("loop").AddComponent<AudioSource>(); src.Clip = clip; src.Loop = true; });
         src!.Play();
         var feed = new LoopFeed(clip, src.Position);
         var heard = new List<float>();
@@ -88,12 +88,12 @@ public class AudioModelTests
         {
             Frames(w, 1);
             Assert.True(src.IsPlaying);
-            while (heard.Count < (frame + 1) * World.Frame * clip.SampleRate + block) { feed.Read(buffer); heard.AddRange(buffer); }
+            while (heard.Count < (frame + 1) * SceneWorld.Frame * clip.SampleRate + block) { feed.Read(buffer); heard.AddRange(buffer); }
         }
         Assert.True(heard.Count > 10 * samples.Length);
         for (int i = 0; i < heard.Count; i++) Assert.Equal(samples[i % samples.Length], heard[i]);
         // The source's own clock wrapped as often, and stands where the stream's start would put it.
-        Assert.Equal(30 * World.Frame % clip.Length, src.Position, 3);
+        Assert.Equal(30 * SceneWorld.Frame % clip.Length, src.Position, 3);
         Assert.Equal((int)(src.Position * clip.SampleRate), new LoopFeed(clip, src.Position).Position);
     }
 }

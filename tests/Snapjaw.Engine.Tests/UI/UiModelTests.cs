@@ -3,7 +3,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Engine.Tests.UI;
 
 public class UiModelTests
 {
@@ -83,11 +83,11 @@ public class UiModelTests
         public void Pick(int n) => Calls.Add("pick " + n);
     }
 
-    static (World, Screen, Button pause, Button pick2) Menu()
+    static (SceneWorld, Screen, Button pause, Button pick2) Menu()
     {
         Screen? screen = null;
         Button? pause = null, pick = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             var root = s.CreateObject("canvas");
             root.AddComponent<Canvas>();
@@ -117,7 +117,7 @@ public class UiModelTests
         Assert.Contains("no button", world.Runtime.Ui.ClickBound("Pick", "3"));
     }
 
-    static void Tap(World world, Key key)
+    static void Tap(SceneWorld world, Key key)
     {
         world.Runtime.Input.SetKey(key, true);
         world.Frames(1);
@@ -200,7 +200,7 @@ public class UiModelTests
     public void Dragging_a_slider_sets_its_value_and_fill()
     {
         Slider? slider = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             var root = s.CreateObject("canvas");
             root.AddComponent<Canvas>();

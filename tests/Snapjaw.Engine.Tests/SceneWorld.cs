@@ -1,13 +1,13 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Engine.Tests;
 
 /// <summary>A runtime with one live scene built by the test, stepped at 60 frames a second.</summary>
-sealed class World
+sealed class SceneWorld
 {
     public const float Frame = 1f / 60f;
 
-    public World(Action<Scene> build)
+    public SceneWorld(Action<Scene> build)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 7 }) { RethrowExceptions = true };
         Runtime.Scenes.Register("test", build);

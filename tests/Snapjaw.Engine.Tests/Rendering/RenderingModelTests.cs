@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Engine.Tests.Rendering;
 
 public class RenderingModelTests
 {
@@ -51,7 +51,7 @@ public class RenderingModelTests
         var skin = new Material("skin", Color.White);
         var other = new Texture("spots", 2, 2);
         MeshRenderer? r = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             var go = s.CreateObject("croc");
             r = MeshRenderer.Add(go, Primitives.Box(1, 1, 1), skin);
@@ -79,7 +79,7 @@ public class RenderingModelTests
     public void The_main_camera_is_the_enabled_one_with_the_highest_depth()
     {
         Camera? follow = null, closeUp = null;
-        var world = new World(s =>
+        var world = new SceneWorld(s =>
         {
             follow = s.CreateObject("follow").AddComponent<Camera>();
             closeUp = s.CreateObject("closeup").AddComponent<Camera>();
@@ -100,7 +100,7 @@ public class RenderingModelTests
     public void World_points_land_where_the_left_handed_view_puts_them(float x, float y, float z, float sx, float sy)
     {
         Camera? cam = null;
-        _ = new World(s => cam = s.CreateObject("cam").AddComponent<Camera>());
+        _ = new SceneWorld(s => cam = s.CreateObject("cam").AddComponent<Camera>());
         var p = cam!.WorldToScreen(new Vector3(x, y, z), new Vector2(1280, 720))!.Value;
         Assert.Equal(sx, p.X, 0);
         Assert.Equal(sy, p.Y, 0);
