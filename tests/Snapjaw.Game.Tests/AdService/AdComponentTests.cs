@@ -51,7 +51,7 @@ public class AdComponentTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void PanelShowAndHideCallTheAdServiceGatedOnTheNetwork(Type component, bool online, string onShow, string onHide)
+    public void Panel_show_and_hide_call_the_ad_service_gated_on_the_network(Type component, bool online, string onShow, string onHide)
     {
         var (_, panel) = Setup(component, service: true, online);
         var shown = CallsDuring(() => panel.SetActive(true));
@@ -66,7 +66,7 @@ public class AdComponentTests
     [InlineData(typeof(HideBannerAd), "")]
     [InlineData(typeof(ShowExitAd), "")]
     [InlineData(typeof(ShowRewardVideo), "preload rewarded Default")]
-    public void WithoutAnAdServiceOnlyTheRewardedPreloadReachesTheSdk(Type component, string expected)
+    public void Without_an_ad_service_only_the_rewarded_preload_reaches_the_sdk(Type component, string expected)
     {
         var (run, panel) = Setup(component, service: false, online: true);
         var calls = CallsDuring(() => { panel.SetActive(true); panel.SetActive(false); });
@@ -76,7 +76,7 @@ public class AdComponentTests
     }
 
     [Fact]
-    public void BannerOfflineShowsNothingThenShowsOnceOnline()
+    public void Banner_offline_shows_nothing_then_shows_once_online()
     {
         var (run, panel) = Setup(typeof(ShowBannerAd), service: true, online: false);
         panel.SetActive(true);
@@ -88,7 +88,7 @@ public class AdComponentTests
     }
 
     [Fact]
-    public void PanelAlreadyShownAtSceneStartHidesTheBannerAtOnce()
+    public void Panel_already_shown_at_scene_start_hides_the_banner_at_once()
     {
         var run = new FrontEndRun();
         run.Runtime.Scenes.Register("First", s => s.CreateObject("Ads").AddComponent<AdsManager>());

@@ -15,7 +15,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void StartsTheSdkWithConsentPreloadsAndSurvivesSceneChanges()
+    public void Starts_the_sdk_with_consent_preloads_and_survives_scene_changes()
     {
         var (run, ads) = Service();
         Assert.Equal(new[] { "initialize consent=True", "preload interstitial Default", "preload rewarded Default" }, HouseAdSdk.Calls.Take(3));
@@ -28,7 +28,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void InterstitialShowsOnlyWhenReadyAndAlwaysAsksForTheNext()
+    public void Interstitial_shows_only_when_ready_and_always_asks_for_the_next()
     {
         var (run, ads) = Service();
         ads.ShowInterstitialAd();
@@ -44,7 +44,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void RewardedAtAPlacementWithNothingReadyPreloadsAtTheDefaultOne()
+    public void Rewarded_at_a_placement_with_nothing_ready_preloads_at_the_default_one()
     {
         var (run, ads) = Service();
         run.Seconds(1.1f);
@@ -61,7 +61,7 @@ public class AdsManagerTests
     [Theory]
     [InlineData(false, 5.1f, "completed")]
     [InlineData(true, 2f, "closed")]
-    public void RewardedCardCompletesAfterFiveSecondsOrClosesEarlyWithoutReward(bool closeEarly, float wait, string expected)
+    public void Rewarded_card_completes_after_five_seconds_or_closes_early_without_reward(bool closeEarly, float wait, string expected)
     {
         var (run, ads) = Service();
         var events = new List<string>();
@@ -79,7 +79,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void SecondServiceTakesOverWhileTheFirstStillListens()
+    public void Second_service_takes_over_while_the_first_still_listens()
     {
         var (run, first) = Service();
         run.Open("AdsTest");

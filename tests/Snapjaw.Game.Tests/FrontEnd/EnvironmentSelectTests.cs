@@ -5,7 +5,7 @@ public class EnvironmentSelectTests
     [Theory]
     [InlineData(nameof(ENV_Select89.levelSel), SceneNames.LevelSelect)]
     [InlineData(nameof(ENV_Select89.Back_btn), SceneNames.ModeSelect)]
-    public void EachButtonLeavesThreeRealSecondsLater(string handler, string next)
+    public void Each_button_leaves_three_real_seconds_later(string handler, string next)
     {
         var run = new FrontEndRun().Open(SceneNames.EnvironmentSelect);
         run.Press(handler);

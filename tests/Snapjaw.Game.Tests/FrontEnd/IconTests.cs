@@ -7,7 +7,7 @@ public class IconTests
     // The renderer fills a polygon as a fan from its first corner: a concave one would spill outside
     // its outline, and anything past the unit square would be drawn over the widget's neighbours.
     [Fact]
-    public void EveryIconStaysInItsSquareAndItsPolygonsAreConvex()
+    public void Every_icon_stays_in_its_square_and_its_polygons_are_convex()
     {
         foreach (var icon in Icons.All)
         {
@@ -33,7 +33,7 @@ public class IconTests
     }
 
     [Fact]
-    public void ConvexityCheckTellsAnArrowFromATriangle()
+    public void Convexity_check_tells_an_arrow_from_a_triangle()
     {
         Assert.True(IconShape.IsConvex(new[] { new System.Numerics.Vector2(0, 0), new(1, 0), new(0, 1) }));
         Assert.False(IconShape.IsConvex(new[] { new System.Numerics.Vector2(0, 0), new(1, 0.5f), new(0, 1), new(0.4f, 0.5f) }));

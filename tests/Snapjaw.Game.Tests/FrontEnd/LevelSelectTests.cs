@@ -17,7 +17,7 @@ public class LevelSelectTests
     [InlineData(14, 15, "111111111111111", "000000000000000", "000000000000000", "LEVEL 15")]
     // A level chosen in another mode and locked in this one: the highest open level instead.
     [InlineData(2, 6, "111000000000000", "000100000000000", "001000000000000", "LEVEL 3")]
-    public void ButtonsOpenUpToTheUnlockedIndexWithMarkerAndPulse(int unlocked, int level, string open, string marker, string pulse, string plays)
+    public void Buttons_open_up_to_the_unlocked_index_with_marker_and_pulse(int unlocked, int level, string open, string marker, string pulse, string plays)
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.Mode, 1);
@@ -36,7 +36,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void FreshInstallWritesTheUnlockedKeyOfTheChosenMode()
+    public void Fresh_install_writes_the_unlocked_key_of_the_chosen_mode()
     {
         var run = new FrontEndRun().Open(SceneNames.LevelSelect);
         Assert.True(run.Store.HasKey(PrefKeys.UnlockedLevel(0)));
@@ -48,7 +48,7 @@ public class LevelSelectTests
     [InlineData(1, 1, 7, 2, LVLScript_89.StealthModeText)]
     [InlineData(0, 1, 5, 0, null)]
     [InlineData(0, 0, 4, 0, null)]
-    public void ModeUnlockIsAnnouncedOnceForTheChosenModeOnly(int mode, int progressMode, int unlocked, int opens, string? text)
+    public void Mode_unlock_is_announced_once_for_the_chosen_mode_only(int mode, int progressMode, int unlocked, int opens, string? text)
     {
         var store = new Snapjaw.Engine.Store.MemoryProgressStore();
         store.SetInt(PrefKeys.Mode, mode);
@@ -71,7 +71,7 @@ public class LevelSelectTests
     [InlineData(0, 0, SceneNames.Beach)]
     [InlineData(1, 3, SceneNames.Jungle)]
     [InlineData(2, 0, SceneNames.Harbour)]
-    public void LevelButtonStoresTheLevelAndLoadsTheModesGameplayScene(int mode, int level, string scene)
+    public void Level_button_stores_the_level_and_loads_the_modes_gameplay_scene(int mode, int level, string scene)
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.Mode, mode);
@@ -87,7 +87,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void PlayStartsTheStoredLevelUnchanged()
+    public void Play_starts_the_stored_level_unchanged()
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.UnlockedLevel(0), 14);
@@ -122,7 +122,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void FreeCashTwiceAddsAThousandAndTheLabelFollows()
+    public void Free_cash_twice_adds_a_thousand_and_the_label_follows()
     {
         var run = new FrontEndRun().Open(SceneNames.LevelSelect);
         run.Press(nameof(LVLScript_89.Freecash));
@@ -135,7 +135,7 @@ public class LevelSelectTests
     [InlineData(nameof(LVLScript_89.add_unlock), 3, 4)]
     [InlineData(nameof(LVLScript_89.add_unlock), 14, 14)]
     [InlineData(nameof(LVLScript_89.unlock), 3, 14)]
-    public void UnlockingRaisesTheKeyAndReloadsTheScreen(string handler, int before, int after)
+    public void Unlocking_raises_the_key_and_reloads_the_screen(string handler, int before, int after)
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.UnlockedLevel(0), before);

@@ -6,7 +6,7 @@ public class LoaderTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0.5f)]
-    public void BarPacesTheSwitchEvenWhenTheSceneIsReadySooner(float loadTime)
+    public void Bar_paces_the_switch_even_when_the_scene_is_ready_sooner(float loadTime)
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         run.Find<Async_Loading>().LoadTime = loadTime;
@@ -19,7 +19,7 @@ public class LoaderTests
     }
 
     [Fact]
-    public void LabelShowsWholePercentsAndPassesHalfwayAfterOneSecond()
+    public void Label_shows_whole_percents_and_passes_halfway_after_one_second()
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         var loader = run.Find<Async_Loading>();
@@ -34,7 +34,7 @@ public class LoaderTests
     }
 
     [Fact]
-    public void NearlyFullBarRoundsToOneHundredPercent()
+    public void Nearly_full_bar_rounds_to_one_hundred_percent()
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         var loader = run.Find<Async_Loading>();
@@ -49,7 +49,7 @@ public class LoaderTests
     }
 
     [Fact]
-    public void BarThatFillsBeforeTheLoadHoldsAtOneHundredUntilTheLoadIsReady()
+    public void Bar_that_fills_before_the_load_holds_at_one_hundred_until_the_load_is_ready()
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         var loader = run.Find<Async_Loading>();

@@ -5,7 +5,7 @@ namespace Snapjaw.Game.Tests.FrontEnd;
 public class MenuTests
 {
     [Fact]
-    public void FreshInstallReachingTheMenuSeedsOnlyTheVolumes()
+    public void Fresh_install_reaching_the_menu_seeds_only_the_volumes()
     {
         var run = new FrontEndRun().Open(SceneNames.Menu);
         var s = run.Store;
@@ -23,7 +23,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void VolumesReturnToFullOncePerLaunchAndOtherwiseKeepTheSliders()
+    public void Volumes_return_to_full_once_per_launch_and_otherwise_keep_the_sliders()
     {
         var store = new MemoryProgressStore();
         var run = new FrontEndRun(store).Open(SceneNames.Menu);
@@ -47,7 +47,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void PlayShowsTheLoadingPictureAndArrivesAtAnimalSelectionAfterFourSeconds()
+    public void Play_shows_the_loading_picture_and_arrives_at_animal_selection_after_four_seconds()
     {
         var run = new FrontEndRun().Open(SceneNames.Menu);
         run.Press(nameof(MenuScript_89.PlayButtonMethod));
@@ -58,7 +58,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void DialogsOpenAndCloseAndYesQuits()
+    public void Dialogs_open_and_close_and_yes_quits()
     {
         var run = new FrontEndRun().Open(SceneNames.Menu);
         var menu = run.Find<MenuScript_89>();

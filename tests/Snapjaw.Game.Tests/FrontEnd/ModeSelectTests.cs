@@ -10,7 +10,7 @@ public class ModeSelectTests
     [InlineData("Mode=2", "111", "011")]
     [InlineData("Mode=2 UnlockMode2=1", "111", "010")]
     [InlineData("UnlockMode0=1 UnlockMode1=1 UnlockMode2=1", "111", "000")]
-    public void ModeButtonsFollowTheKeysAndStoredModeTwoOpensThemAll(string keys, string pressable, string markers)
+    public void Mode_buttons_follow_the_keys_and_stored_mode_two_opens_them_all(string keys, string pressable, string markers)
     {
         var run = new FrontEndRun();
         foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -26,7 +26,7 @@ public class ModeSelectTests
     }
 
     [Fact]
-    public void UnlockAllOpensEveryModeNowAndOnLaterVisits()
+    public void Unlock_all_opens_every_mode_now_and_on_later_visits()
     {
         var run = new FrontEndRun().Open(SceneNames.ModeSelect);
         run.Press(nameof(ModeScript_89.unloackmod));
@@ -67,7 +67,7 @@ public class ModeSelectTests
     }
 
     [Fact]
-    public void ModeButtonStoresTheModeAndNamesEnvironmentSelection()
+    public void Mode_button_stores_the_mode_and_names_environment_selection()
     {
         var run = new FrontEndRun();
         run.Store.SetInt(PrefKeys.UnlockMode(1), 1);

@@ -17,7 +17,7 @@ public class PlayerSelectTests
     static Texture? Worn(PlyrScript_89 s, int animal) => s.TexturesList[animal].Rend!.Materials[0].MainTexture;
 
     [Fact]
-    public void FreshInstallShowsTheOwnedCrocodileAndTheLockedSecondAnimalToTheRight()
+    public void Fresh_install_shows_the_owned_crocodile_and_the_locked_second_animal_to_the_right()
     {
         var (run, s) = Open();
         Assert.Equal(1, run.Store.GetInt(PrefKeys.PlayerOwned(0)));
@@ -70,7 +70,7 @@ public class PlayerSelectTests
     [InlineData(0, true)]
     [InlineData(-1, false)]
     [InlineData(250, true)]
-    public void BuyingTheSecondAnimalNeedsABalanceOfAtLeastItsPrice(int overPrice, bool bought)
+    public void Buying_the_second_animal_needs_a_balance_of_at_least_its_price(int overPrice, bool bought)
     {
         int price = FrontEndData.PlayersPrice[1];
         var (run, s) = Open(coins: price + overPrice);
@@ -89,7 +89,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void PreviewingAnUnownedSkinBlocksPlayAndPickingAnOwnedOneStoresIt()
+    public void Previewing_an_unowned_skin_blocks_play_and_picking_an_owned_one_stores_it()
     {
         var (run, s) = Open(keys: st => st.SetInt(PrefKeys.PlayerColor(0, 1), 1));
         run.Press(nameof(PlyrScript_89.ColorButton));
@@ -117,7 +117,7 @@ public class PlayerSelectTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SkinPurchasePaysAndStoresOrRestoresTheSkinWornWhenThePickerOpened(bool enough)
+    public void Skin_purchase_pays_and_stores_or_restores_the_skin_worn_when_the_picker_opened(bool enough)
     {
         int price = FrontEndData.texturePrice[3];
         var (run, s) = Open(coins: enough ? price : price - 1, keys: st =>
@@ -149,7 +149,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void BuyAgainWhileTheDialogIsOpenClosesItAndStillBounces()
+    public void Buy_again_while_the_dialog_is_open_closes_it_and_still_bounces()
     {
         var (run, s) = Open();
         s.ShowDialogs();
@@ -173,7 +173,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void PlayOnAnOwnedAnimalStoresItAndLeavesForModeSelectionAfterFourSeconds()
+    public void Play_on_an_owned_animal_stores_it_and_leaves_for_mode_selection_after_four_seconds()
     {
         var (run, _) = Open();
         run.Press(nameof(PlyrScript_89.Play));
@@ -182,7 +182,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void BrowsingToALockedAnimalDuringPlaysWaitOffersItsPurchaseInstead()
+    public void Browsing_to_a_locked_animal_during_plays_wait_offers_its_purchase_instead()
     {
         var (run, s) = Open();
         run.Press(nameof(PlyrScript_89.Play));
@@ -196,7 +196,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void ReopeningShowsTheStoredAnimalInItsStoredSkin()
+    public void Reopening_shows_the_stored_animal_in_its_stored_skin()
     {
         var (run, s) = Open(keys: st =>
         {
@@ -212,7 +212,7 @@ public class PlayerSelectTests
     }
 
     [Fact]
-    public void BackLeavesForTheMenuThreeRealSecondsLater()
+    public void Back_leaves_for_the_menu_three_real_seconds_later()
     {
         var (run, _) = Open();
         run.Press(nameof(PlyrScript_89.Bact_To_MainMenu));
@@ -223,7 +223,7 @@ public class PlayerSelectTests
 public class FrontEndKeyboardTests
 {
     [Fact]
-    public void EscapeClosesTheOpenDialogRatherThanLeavingTheScreen()
+    public void Escape_closes_the_open_dialog_rather_than_leaving_the_screen()
     {
         var run = new FrontEndRun().Open(Snapjaw.Game.Scenes.SceneNames.PlayerSelect);
         var s = run.Find<PlyrScript_89>();

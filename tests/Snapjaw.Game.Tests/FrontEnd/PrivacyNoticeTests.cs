@@ -10,7 +10,7 @@ public class PrivacyNoticeTests
     [InlineData(SceneNames.Menu, nameof(MenuScript_89.privacy), FrontEndData.PrivacyLink, true, PrivacyNotice.PlaceholderText)]
     [InlineData(SceneNames.Startup, nameof(AdsConsentFirstController.PrivacyOpen), Real, false, PrivacyNotice.NoBrowserText)]
     [InlineData(SceneNames.Startup, nameof(AdsConsentFirstController.PrivacyOpen), FrontEndData.PrivacyLink, false, PrivacyNotice.PlaceholderText)]
-    public void PrivacyButtonTellsWhereThePolicyIsWhenNoBrowserShowsIt(string scene, string handler, string link, bool browserStarts, string? message)
+    public void Privacy_button_tells_where_the_policy_is_when_no_browser_shows_it(string scene, string handler, string link, bool browserStarts, string? message)
     {
         var run = new FrontEndRun().Open(scene);
         if (!browserStarts) run.Runtime.App.BrowserLauncher = _ => throw new System.ComponentModel.Win32Exception("no opener");
@@ -38,6 +38,6 @@ public class PrivacyNoticeTests
     [InlineData("not an address", true)]
     [InlineData("https://snapjaw.games/privacy", false)]
     [InlineData("https://myexample.com/privacy", false)]
-    public void ReservedExampleDomainsArePlaceholders(string address, bool placeholder)
+    public void Reserved_example_domains_are_placeholders(string address, bool placeholder)
         => Assert.Equal(placeholder, PrivacyNotice.IsPlaceholder(address));
 }

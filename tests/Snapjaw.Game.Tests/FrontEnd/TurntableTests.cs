@@ -12,7 +12,7 @@ public class TurntableTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void AnimalStaysBetweenTheArrowsAtEveryHeading(int animal)
+    public void Animal_stays_between_the_arrows_at_every_heading(int animal)
     {
         var run = new FrontEndRun().Open(SceneNames.PlayerSelect);
         var screen = run.Find<PlyrScript_89>();

@@ -8,7 +8,7 @@ public class DirectorTests
     [InlineData(14, 14)]
     [InlineData(15, 14)]
     [InlineData(99, 14)]
-    public void SceneStartPlacesTheCreatureAtTheSpawnOfThePlayableLevel(int stored, int expected)
+    public void Scene_start_places_the_creature_at_the_spawn_of_the_playable_level(int stored, int expected)
     {
         var run = new LevelRun(level: stored);
         var d = run.Director;
@@ -21,7 +21,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void ALevelNumberBelowZeroPlaysTheFirstLevelAndLeavesTheKeyAsItIs()
+    public void A_level_number_below_zero_plays_the_first_level_and_leaves_the_key_as_it_is()
     {
         // A level without its creature could not be played or left; the stored number is brought into range.
         var run = new LevelRun(level: -1);
@@ -35,7 +35,7 @@ public class DirectorTests
     [InlineData(0, null, 0)]
     [InlineData(0, 2, 2)]
     [InlineData(1, 1, 1)]
-    public void TheChosenAnimalWearsTheStoredSkinOrSkinZero(int animal, int? skin, int expected)
+    public void The_chosen_animal_wears_the_stored_skin_or_skin_zero(int animal, int? skin, int expected)
     {
         var run = new LevelRun(animal: animal, skin: skin);
         var slot = run.Director.Playertexture[animal];
@@ -45,7 +45,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void PlaySpawnsTheFirstObjectiveAsLevelTargetsAndArmsTheCountBehindTheFade()
+    public void Play_spawns_the_first_objective_as_level_targets_and_arms_the_count_behind_the_fade()
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer", "pig" })));
         run.Begin();
@@ -68,7 +68,7 @@ public class DirectorTests
     [Theory]
     [InlineData(1, "1", false)]
     [InlineData(2, "0", true)]
-    public void KillsDuringTheFirstFadeStayCounted(int eaten, string left, bool won)
+    public void Kills_during_the_first_fade_stay_counted(int eaten, string left, bool won)
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin().Seconds(0.3f);
         var d = run.Director;
@@ -87,7 +87,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void OneObjectiveIsWonOnceAndLaterReportsChangeNothing()
+    public void One_objective_is_won_once_and_later_reports_change_nothing()
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist", "surfer" }))).Begin().Seconds(2.5f);
         var d = run.Director;
@@ -105,7 +105,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void TwoObjectivesAreWonInTurnAndTheFinishedOnesFlaggedObjectsGo()
+    public void Two_objectives_are_won_in_turn_and_the_finished_ones_flagged_objects_go()
     {
         var run = new LevelRun(LevelRun.World(
             (ObjectiveTypes.Kill, new[] { "tourist!", "surfer" }),
@@ -133,7 +133,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void AFirstObjectiveThatIsNotKillKeepsTheAuthoredCount()
+    public void A_first_objective_that_is_not_kill_keeps_the_authored_count()
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Secure, new[] { "tourist" })));
         run.Director.Enemies = 0;
@@ -144,7 +144,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void NothingFadesWhileGameTimeStandsStill()
+    public void Nothing_fades_while_game_time_stands_still()
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { "tourist" }))).Begin();
         run.Runtime.Time.TimeScale = 0;
@@ -156,7 +156,7 @@ public class DirectorTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void TheFirstLevelShowsItsHintsForTenSecondsOfGameTime(int level, bool shown)
+    public void The_first_level_shows_its_hints_for_ten_seconds_of_game_time(int level, bool shown)
     {
         var run = new LevelRun(level: level).Begin();
         var d = run.Director;

@@ -6,7 +6,7 @@ namespace Snapjaw.Game.Tests.World;
 public class DataErrorScreenTests
 {
     [Fact]
-    public void ABrokenFileShowsItsErrorInsteadOfTheLevelAndHomeLeadsToTheMenu()
+    public void A_broken_file_shows_its_error_instead_of_the_level_and_home_leads_to_the_menu()
     {
         var folder = Directory.CreateTempSubdirectory("snapjaw-levels");
         try

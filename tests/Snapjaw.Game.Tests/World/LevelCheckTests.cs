@@ -21,7 +21,7 @@ public class LevelCheckTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void TouchingEveryTargetInOrderWinsTheLevel(int mode, int level)
+    public void Touching_every_target_in_order_wins_the_level(int mode, int level)
     {
         var store = new MemoryProgressStore();
         store.SetInt(PrefKeys.Mode, mode);
@@ -54,7 +54,7 @@ public class LevelCheckTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void TheCreatureReachesEveryTargetAtRunSpeedWithinHalfTheTimeLimit(int mode)
+    public void The_creature_reaches_every_target_at_run_speed_within_half_the_time_limit(int mode)
     {
         var data = GameplayScenes.DataFor(mode);
         var world = GameplayWorld.Layout(data);
