@@ -2,6 +2,7 @@ using Snapjaw.Desktop;
 
 namespace Snapjaw.Desktop.Tests;
 
+[Collection(GameInProcess.Name)]
 public class CheckDataTests
 {
     [Theory]

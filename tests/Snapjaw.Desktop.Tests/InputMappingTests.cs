@@ -4,6 +4,7 @@ using Snapjaw.Engine.UI;
 
 namespace Snapjaw.Desktop.Tests;
 
+[Collection(GameInProcess.Name)]
 public class InputMappingTests
 {
     [Theory]

@@ -13,6 +13,7 @@ namespace Snapjaw.Desktop.Tests;
 /// than its box, none outside the panel or button it sits on, none over another text, none off the
 /// screen.
 /// </summary>
+[Collection(GameInProcess.Name)]
 public class PanelLayoutTests
 {
     // The shipped faces as the interface loads them: bold for large text, semi-bold for the rest.

@@ -4,6 +4,7 @@ namespace Snapjaw.Desktop.Tests;
 /// Every script the project keeps, and the examples of the language's page, resolve against the
 /// game without running it; and the check finds what a mistyped script gets wrong.
 /// </summary>
+[Collection(GameInProcess.Name)]
 public class ScriptCheckTests
 {
     static string Root()
