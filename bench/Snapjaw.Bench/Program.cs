@@ -8,6 +8,7 @@ switch (args.FirstOrDefault())
     case "allocs": return Probes.Allocs(args.Skip(1).ToArray());
     case "paths": return Probes.Paths();
     case "memory": return Probes.SceneLoads(args.Skip(1).ToArray());
+    case "looks": return LooksProbe.Run(args.Skip(1).ToArray());
     case "scale": return ScaleProbes.Scale(args.Skip(1).ToArray());
     case "headless": return ScaleProbes.Headless(args.Skip(1).ToArray());
     case "build": return ScaleProbes.Build(args.Skip(1).ToArray());

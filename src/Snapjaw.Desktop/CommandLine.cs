@@ -11,11 +11,11 @@ namespace Snapjaw.Desktop;
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] [--grammar] | --check-scripts FILE|DIR... | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--quality low|medium|high] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] [--grammar] | --check-scripts FILE|DIR... | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
-        string? Record = null, string? Replay = null, string? Bot = null);
+        string? Record = null, string? Replay = null, string? Bot = null, QualityLevel? Quality = null);
 
     public static int Run(string[] args)
     {
@@ -70,6 +70,8 @@ public static class CommandLine
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);
+            // For this run only (pictures of each tier); the stored setting stays as it was.
+            if (options.Quality is { } quality) rt.App.Display.Quality = quality;
             // Scripted, recorded and headless runs must play the same on every machine, so they never
             // ask the machine's network; only a player's own windowed game does.
             if (!windowed || options.Script != null || options.Record != null) rt.App.ReachabilityProbe = FixedNetwork;
@@ -244,6 +246,7 @@ public static class CommandLine
         int seed = 1;
         bool seedGiven = false;
         float after = 1f;
+        QualityLevel? quality = null;
         error = "";
         options = new Options(false, null, null, 1, null);
         for (int i = 0; i < args.Length; i++)
@@ -281,6 +284,12 @@ public static class CommandLine
                     if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || !float.IsFinite(after))
                     { error = "--after needs a number of seconds"; return false; }
                     break;
+                case "--quality":
+                    var qv = Next();
+                    if (!Enum.TryParse<QualityLevel>(qv, ignoreCase: true, out var ql) || !Enum.IsDefined(ql) || int.TryParse(qv, out _))
+                    { error = "--quality needs low, medium or high"; return false; }
+                    quality = ql;
+                    break;
                 case "--seed":
                     var s = Next();
                     if (s == null || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) { error = "--seed needs a whole number"; return false; }
@@ -300,7 +309,7 @@ public static class CommandLine
         if (bot != null && Given(("--script", script), ("--record", record), ("--replay", replay), ("--headless", headless ? "" : null), ("--scene", scene), ("--data-dir", dataDir)) is { } notWithBot)
         { error = $"--bot plays alone (headless, or one level with --window [--screenshot FILE --after S]) from a fresh install: leave out {notWithBot}"; return false; }
         if (bot != null && screenshot != null && !window) { error = "--bot takes a --screenshot only with --window"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot, quality);
         return true;
     }
 }

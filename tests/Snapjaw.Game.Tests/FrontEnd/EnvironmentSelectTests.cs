@@ -48,7 +48,7 @@ public class TimeOfDayTests
         var env = run.Runtime.Scenes.ActiveScene!.Environment;
         Assert.Equal(sky, env.Sky!.Name);
         var look = TimeOfDay.For(Terrain.Names[Array.IndexOf(SceneNames.Gameplay, scene)]).Single(l => l.Name == sky);
-        Assert.Equal((look.SunColor, look.Ambient, look.Fog), (env.SunColor, env.Ambient, env.FogColor));
-        Assert.Equal(look.Top, env.Sky.Color);
+        Assert.Equal((look.SunColor, look.AmbientSky, look.FogColor), (env.SunColor, env.AmbientSky, env.FogColor));
+        Assert.Equal(look.SkyTop, env.Sky.Color);
     }
 }

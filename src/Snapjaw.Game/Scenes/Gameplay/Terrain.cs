@@ -42,7 +42,10 @@ public abstract class Terrain
     /// <summary>The beach volumes (centre, size).</summary>
     public abstract (Vector3 centre, Vector3 size)[] BeachZones { get; }
 
-    public abstract void Light(SceneEnvironment env);
+    /// <summary>The world's own light (the bay and the river by day, the harbour at dusk); another time of day is another <see cref="SkyLook"/> (<see cref="TimeOfDay"/>).</summary>
+    public abstract SkyLook Look { get; }
+
+    public void Light(SceneEnvironment env) => env.Apply(Look);
 
     /// <summary>Ground colour for a height at a place.</summary>
     public abstract Color GroundColor(float h, float x, float z);
@@ -73,18 +76,20 @@ public sealed class BayTerrain : Terrain
     public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 56f), new Vector3(2 * Extent, 4.6f, 100f)) };
     public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 1.5f, -47f), new Vector3(2 * Extent, 8f, 106f)) };
 
-    public override void Light(SceneEnvironment env)
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("beach sky", Color.FromHex("#3B8FE0"), Color.FromHex("#CDEBFF"), Color.FromHex("#9CC7D8"));
-        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        env.SunColor = Color.FromHex("#FFF4DC");
-        env.Ambient = new Color(0.5f, 0.52f, 0.58f);
-        env.FogColor = Color.FromHex("#CDEBFF");
-        env.FogStart = 70f;
-        env.FogEnd = 190f;
-        env.WaterColor = ArtColors.Water;
-        env.WaveHeight = 0.12f;
-    }
+        Name = "beach sky",
+        SkyTop = Color.FromHex("#3B8FE0"), SkyHorizon = Color.FromHex("#CDEBFF"), SkyGround = Color.FromHex("#9CC7D8"),
+        SunDirection = new Vector3(-0.35f, -1f, 0.45f), SunColor = Color.FromHex("#FFF4DC"),
+        AmbientSky = new Color(0.56f, 0.62f, 0.72f), AmbientGround = new Color(0.46f, 0.43f, 0.36f),
+        Rim = new Color(0.32f, 0.32f, 0.3f), ShadowStrength = 0.7f,
+        FogStart = 70f, FogEnd = 190f,
+        CloudCover = 0.42f,
+        Water = ArtColors.Water, ShallowWater = new Color(0.4f, 0.85f, 0.82f, 0.5f),
+        WaveHeight = 0.12f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
         => h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
@@ -116,18 +121,21 @@ public sealed class RiverTerrain : Terrain
         (new Vector3(0, 2f, 64f), new Vector3(2 * Extent, 10f, 92f)),
     };
 
-    public override void Light(SceneEnvironment env)
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("jungle sky", Color.FromHex("#5FA8C8"), Color.FromHex("#D8EFD0"), Color.FromHex("#6E8F5A"));
-        env.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.25f));
-        env.SunColor = Color.FromHex("#FFF0C8");
-        env.Ambient = new Color(0.42f, 0.5f, 0.4f);
-        env.FogColor = Color.FromHex("#B8D8B0");
-        env.FogStart = 45f;
-        env.FogEnd = 150f;
-        env.WaterColor = new Color(0.24f, 0.52f, 0.55f, 0.8f);
-        env.WaveHeight = 0.08f;
-    }
+        Name = "jungle sky",
+        SkyTop = Color.FromHex("#5FA8C8"), SkyHorizon = Color.FromHex("#D8EFD0"), SkyGround = Color.FromHex("#6E8F5A"),
+        SunDirection = new Vector3(0.3f, -1f, 0.25f), SunColor = Color.FromHex("#FFF0C8"),
+        AmbientSky = new Color(0.46f, 0.56f, 0.48f), AmbientGround = new Color(0.34f, 0.37f, 0.25f),
+        Rim = new Color(0.26f, 0.32f, 0.22f), ShadowStrength = 0.68f,
+        Fog = Color.FromHex("#C4E0BC"), FogStart = 45f, FogEnd = 150f,
+        CloudColor = new Color(0.96f, 0.98f, 0.94f), CloudCover = 0.55f,
+        Water = new Color(0.24f, 0.5f, 0.5f, 0.82f), ShallowWater = new Color(0.45f, 0.6f, 0.42f, 0.55f),
+        Foam = new Color(0.9f, 0.95f, 0.86f),
+        WaveHeight = 0.08f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
     {
@@ -172,18 +180,22 @@ public sealed class HarbourTerrain : Terrain
         return m;
     }
 
-    public override void Light(SceneEnvironment env)
+    // The sun sets low over the quay, in view of the chase camera: long shadows run towards the water.
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("dusk sky", Color.FromHex("#2B2A5A"), Color.FromHex("#F08A4B"), Color.FromHex("#4A3550"));
-        env.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.35f, 0.5f));
-        env.SunColor = Color.FromHex("#FFB27A");
-        env.Ambient = new Color(0.4f, 0.36f, 0.48f);
-        env.FogColor = Color.FromHex("#A86A6A");
-        env.FogStart = 40f;
-        env.FogEnd = 140f;
-        env.WaterColor = new Color(0.2f, 0.36f, 0.55f, 0.85f);
-        env.WaveHeight = 0.1f;
-    }
+        Name = "dusk sky",
+        SkyTop = Color.FromHex("#2B2A5A"), SkyHorizon = Color.FromHex("#F08A4B"), SkyGround = Color.FromHex("#4A3550"),
+        SunDirection = new Vector3(0.45f, -0.3f, 0.85f), SunColor = Color.FromHex("#FFB27A"), SunSize = 2.4f,
+        AmbientSky = new Color(0.5f, 0.45f, 0.62f), AmbientGround = new Color(0.42f, 0.32f, 0.34f),
+        Rim = new Color(0.6f, 0.38f, 0.26f), ShadowStrength = 0.62f,
+        Fog = Color.FromHex("#B97664"), FogStart = 40f, FogEnd = 140f,
+        CloudColor = new Color(0.98f, 0.62f, 0.5f), CloudCover = 0.5f,
+        Water = new Color(0.2f, 0.32f, 0.52f, 0.85f), ShallowWater = new Color(0.32f, 0.4f, 0.46f, 0.6f),
+        Foam = new Color(0.96f, 0.88f, 0.82f),
+        WaveHeight = 0.1f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
     {
