@@ -6,10 +6,7 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Bench;
 
@@ -54,6 +51,7 @@ public sealed class BenchLevels
         store.SetInt(PrefKeys.Player, 0);
         store.SetInt(PrefKeys.Mode, mode);
         Runtime = new Runtime(new RuntimeOptions { Store = store, Seed = 5 });
+        GameControls.Install(Runtime);
         Host = new HeadlessHost(Runtime);
         Runtime.Scenes.Register(SceneName, scene =>
         {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Bench;
 

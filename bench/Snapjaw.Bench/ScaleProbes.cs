@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Bench;
 

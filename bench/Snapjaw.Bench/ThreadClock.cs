@@ -28,7 +28,7 @@ static class ThreadClock
     public static double Ms()
     {
         if (!Works) return System.Diagnostics.Stopwatch.GetTimestamp() * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        ClockGetTime(ThreadCpuTimeId, out var ts);
+        _ = ClockGetTime(ThreadCpuTimeId, out var ts);
         return ts.Sec * 1000.0 + ts.Nsec / 1e6;
     }
 }

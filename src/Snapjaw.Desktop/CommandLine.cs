@@ -5,14 +5,13 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Desktop;
 
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--quality low|medium|high] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--quality low|medium|high] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] [--grammar] | --check-scripts FILE|DIR... | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
@@ -27,6 +26,14 @@ public static class CommandLine
         }
         // The sound report stands alone: it makes every clip, measures it and writes it out.
         if (args is ["--sound-report", var reportDir] && reportDir.Length > 0) return Tools.SoundReport.Run(reportDir, Console.Out);
+        // The level files' language, as their reader knows it.
+        if (args is ["--check-data", "--grammar"] or ["--grammar", "--check-data"])
+        {
+            foreach (var line in Snapjaw.Game.Scenes.Gameplay.Levels.LevelFileParser.Grammar()) Console.Out.WriteLine(line);
+            return 0;
+        }
+        // The scripts' check stands alone too: it reads the files against the game's classes and runs nothing.
+        if (args is ["--check-scripts", .. var scripts]) return ScriptCheck.Run(scripts, Console.Out);
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
@@ -261,7 +268,9 @@ public static class CommandLine
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
                     break;
                 case "--window": window = true; break;
+                case "--grammar": error = "--grammar goes with --check-data alone: --check-data --grammar"; return false;
                 case "--sound-report": error = "--sound-report DIR stands alone: give it a folder and no other option"; return false;
+                case "--check-scripts": error = "--check-scripts FILE... stands alone: give it the scripts and no other option first"; return false;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;

@@ -7,6 +7,7 @@ namespace Snapjaw.Desktop.Tests;
 
 // The CPU side of light, water and sky: what casts which kind of shadow, the textures made by code,
 // the water's grid, the world's light as data and the quality switch. Nothing here opens a window.
+[Collection(GameInProcess.Name)]
 public class LightingModelTests
 {
     static readonly Mesh Hull = Primitives.Box(1, 0.5f, 4);
@@ -22,7 +23,8 @@ public class LightingModelTests
     [Fact]
     public void Still_things_settle_into_the_scenery_and_anything_that_ever_moves_stays_a_mover()
     {
-        var world = new World(s => { s.CreateObject("hut"); s.CreateObject("boat"); s.CreateObject("person"); });
+        var world = new TestGame();
+        world.Load("test", s => { s.CreateObject("hut"); s.CreateObject("boat"); s.CreateObject("person"); });
         var hut = world.Scene.Find("hut")!.Transform;
         var boat = world.Scene.Find("boat")!.Transform;
         var person = world.Scene.Find("person")!.Transform;
@@ -51,7 +53,8 @@ public class LightingModelTests
     [Fact]
     public void A_moving_things_footprint_lies_along_its_heading_and_its_speed_and_track_follow_it()
     {
-        var world = new World(s => s.CreateObject("croc"));
+        var world = new TestGame();
+        world.Load("test", s => s.CreateObject("croc"));
         var croc = world.Scene.Find("croc")!.Transform;
         var m = new Movers();
         // Heading east (+X) at 3 m/s: the 4 m long box turns with it.

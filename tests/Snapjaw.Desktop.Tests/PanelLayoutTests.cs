@@ -13,6 +13,7 @@ namespace Snapjaw.Desktop.Tests;
 /// than its box, none outside the panel or button it sits on, none over another text, none off the
 /// screen.
 /// </summary>
+[Collection(GameInProcess.Name)]
 public class PanelLayoutTests
 {
     // The shipped faces as the interface loads them: bold for large text, semi-bold for the rest.
@@ -54,7 +55,7 @@ public class PanelLayoutTests
             var store = new MemoryProgressStore();
             store.SetInt(PrefKeys.TextSize, textSize);
             store.SetInt(PrefKeys.TotalEarning, 99999);
-            var rt = SnapjawGame.CreateRuntime(1, store);
+            var rt = new TestGame(1, store, rethrow: false).Runtime;
             rt.Ui.ScreenSize = window;
             rt.Scenes.LoadNow(scene);
             rt.RunFrame(1 / 60f);
@@ -78,7 +79,7 @@ public class PanelLayoutTests
     [InlineData("BeachHunt")]
     public void A_dialog_hides_the_screen_under_it(string scene)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         rt.Scenes.LoadNow(scene);
         rt.RunFrame(1 / 60f);
         int dialogs = 0;

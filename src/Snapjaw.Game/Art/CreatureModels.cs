@@ -6,6 +6,7 @@ using Snapjaw.Engine.Rendering;
 namespace Snapjaw.Game.Art;
 
 /// <summary>Proportions of one of the player's animals; both share one skeleton and one set of clips.</summary>
+[Engine.Diagnostics.NotDumped]
 public sealed record CreatureShape(
     string Name,
     float BodyLength, float BodyWidth, float BodyHeight,

@@ -15,7 +15,7 @@ public class CameraClearTests
     // From the first frame at the spawn through 200 frames of the bot's play, in every level of a mode.
     [Theory]
     [MemberData(nameof(Modes))]
-    public void TheCameraIsNeverInsideACollider(int mode, float distance)
+    public void The_camera_is_never_inside_a_collider(int mode, float distance)
     {
         var faults = new List<string>();
         var runner = new BotRunner();

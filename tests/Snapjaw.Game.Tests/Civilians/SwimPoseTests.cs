@@ -1,5 +1,5 @@
 using System.Numerics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Civilians;
 
@@ -11,7 +11,7 @@ public class SwimPoseTests
     [InlineData(0f, 30f, true)]
     [InlineData(0f, 8f, false)]
     [InlineData(0f, -4f, false)]
-    public void PeopleOutOfTheirDepthSwimAtTheSurface(float x, float z, bool swims)
+    public void People_out_of_their_depth_swim_at_the_surface(float x, float z, bool swims)
     {
         var run = new LevelRun().Seconds(0.5f).Begin().Seconds(0.5f);
         var person = run.Scene.FindAll<SwimPose>().First(p => p.GetComponent<HealthManager>()!.ItemOflevel);

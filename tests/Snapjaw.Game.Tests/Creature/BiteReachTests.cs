@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -23,7 +23,7 @@ public class BiteReachTests
     [InlineData(0f, 1.6f, 0f, false)]    // level with the jaws, off to the side
     [InlineData(-0.6f, 1.1f, 0f, false)] // beside the head, behind the mouth
     [InlineData(1.4f, 0f, 2.8f, false)]  // high over the head
-    public void ABiteTakesAPersonInFrontOfTheSnoutOnly(float ahead, float right, float up, bool taken)
+    public void A_bite_takes_a_person_in_front_of_the_snout_only(float ahead, float right, float up, bool taken)
     {
         var (run, croc) = OnOpenSand();
         var person = run.Targets().Single();
@@ -44,7 +44,7 @@ public class BiteReachTests
     [Theory]
     [InlineData(-64f, -20f, "MissDust")]
     [InlineData(0f, 16f, "MissSplash")]
-    public void AMissSnapsAndThrowsUpSandOrWaterAtTheMouth(float x, float z, string effect)
+    public void A_miss_snaps_and_throws_up_sand_or_water_at_the_mouth(float x, float z, string effect)
     {
         var (run, croc) = OnOpenSand(x, z);
         var jaws = croc.GetComponent<DamageGiver>()!;

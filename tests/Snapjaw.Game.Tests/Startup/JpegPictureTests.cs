@@ -1,5 +1,4 @@
 using Snapjaw.Engine;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Startup;
 
@@ -13,7 +12,7 @@ public class JpegPictureTests
     [InlineData("ConsentS1.jpg", 260, 420, "#F4FAFF")]
     [InlineData("ConsentS2.jpg", 256, 436, "#2E8B3E")]
     [InlineData("ConsentS2.jpg", 640, 700, "#0A2A44")]
-    public void ShippedPicturesDecodeAtTheirOwnSizeWithTheirColours(string file, int x, int y, string hex)
+    public void Shipped_pictures_decode_at_their_own_size_with_their_colours(string file, int x, int y, string hex)
     {
         var t = JpegPicture.Decode(File.ReadAllBytes(Asset(file)), file);
         Assert.Equal((1280, 720), (t.Width, t.Height));
@@ -26,7 +25,7 @@ public class JpegPictureTests
     [InlineData(new byte[] { 1, 2, 3, 4 })]
     [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xD9 })]
     [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xC2, 0x00, 0x04, 0, 0 })]
-    public void DataThatIsNoReadableJpegIsRefused(byte[] data)
+    public void Data_that_is_no_readable_jpeg_is_refused(byte[] data)
         => Assert.Throws<FormatException>(() => JpegPicture.Decode(data, "bad"));
 
     [Fact]

@@ -1,7 +1,5 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 
@@ -26,7 +24,7 @@ public class MadeOnceTests
             var s = rt.Scenes.ActiveScene!;
             return new[] { "Ground", "Scenery" }.Select(n => s.AllObjects().First(o => o.Name == n && o.Parent == null).GetComponent<MeshRenderer>()!.Mesh!).ToArray();
         }
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var first = Meshes(SceneNames.Beach, rt);
         var again = Meshes(SceneNames.Beach, rt);
         var other = Meshes(SceneNames.Jungle, rt);

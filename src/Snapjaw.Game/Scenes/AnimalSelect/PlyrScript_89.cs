@@ -5,7 +5,6 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.AnimalSelect;
 
@@ -273,6 +272,4 @@ public class PlyrScript_89 : Component
         yield return WaitFor.RealSeconds(3f);
         Scenes.Load(SceneNames.Menu);
     }
-
-    internal static void ResetProcessWide() => activeObjectIdx = 0;
 }

@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 

@@ -5,7 +5,6 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
@@ -34,15 +33,13 @@ public static class LivingLevelBuilder
         templates["finish"] = Finish(scene);
     }
 
-    public static void Build(Scene scene, Play_Script89 director, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
+    public static void Build(Scene scene, Play_Script89 director, Manual_UI ui, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
     {
         Outskirts(scene);
         scene.NavMesh ??= Mesh(scene);
         BodySensors(director);
         PowerUps(scene, director);
-        // The scene's own interface: while it is built, the static instance still names the last level's.
-        var ui = scene.FindFirst<Manual_UI>(includeInactive: true) ?? Manual_UI.instance;
-        if (ui != null && ui.Coins == null) ui.Coins = Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
+        ui.Coins ??= Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
 
         var root = scene.CreateObject("Living");
         // The level's own bystanders run too.

@@ -40,6 +40,9 @@ public partial class EnemyAttackAI : Component
 
     protected override void OnWake() => instance = this;
 
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     protected override void OnStart()
     {
         _NavAgent = GetComponent<NavMeshAgent>();
