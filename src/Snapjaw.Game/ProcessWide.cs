@@ -95,6 +95,10 @@ public static class ProcessWide
         new(typeof(GameplayWorld), "LandMeshes", Kind.Cache),
         new(typeof(GameplayWorld), "Drawn", Kind.Cache),
         new(typeof(Synth), "Made", Kind.Cache),
+        new(typeof(ModelCache), "Others", Kind.Cache),
+        new(typeof(GroundLook), "Parted", Kind.Cache),
+        new(typeof(Clutter), "Made", Kind.Cache),
+        new(typeof(BearMeshes), "Picture", Kind.Cache),
         // The start-up pictures, read from the install while the first frames are drawn.
         new(typeof(JpegPicture), "Ahead", Kind.Cache),
     ];
