@@ -6,10 +6,7 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Bench;
 
@@ -45,14 +42,16 @@ public sealed class BenchLevels
         return (data with { Levels = levels }, best);
     }
 
-    public BenchLevels(int mode, bool stress = false, int people = 500, int boats = 20, int animals = 20, IProgressStore? store = null)
+    public BenchLevels(int mode, bool stress = false, int people = 500, int boats = 20, int animals = 20, IProgressStore? store = null, int level = -1)
     {
-        var (data, level) = Busiest(mode);
+        var (data, busiest) = Busiest(mode);
+        if (level < 0) level = busiest;
         store ??= new MemoryProgressStore();
         store.SetInt(PrefKeys.Level, level);
         store.SetInt(PrefKeys.Player, 0);
         store.SetInt(PrefKeys.Mode, mode);
         Runtime = new Runtime(new RuntimeOptions { Store = store, Seed = 5 });
+        GameControls.Install(Runtime);
         Host = new HeadlessHost(Runtime);
         Runtime.Scenes.Register(SceneName, scene =>
         {

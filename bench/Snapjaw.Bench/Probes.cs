@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Bench;
 
@@ -11,37 +10,41 @@ namespace Snapjaw.Bench;
 /// </summary>
 static class Probes
 {
-    /// <summary><c>frames [LEVEL...] [--frames N]</c>: LEVEL is mode0, mode1, mode2 or stress.</summary>
+    /// <summary><c>frames [LEVEL...] [--frames N] [--people N] [--animals N]</c>: LEVEL is mode0, mode1, mode2 or stress (with that crowd).</summary>
     public static int Frames(string[] args)
     {
-        int frames = 3000;
+        int frames = 3000, people = 500, animals = 20;
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[++i]);
+            else if (args[i] == "--people") people = int.Parse(args[++i]);
+            else if (args[i] == "--animals") animals = int.Parse(args[++i]);
             else levels.Add(args[i]);
         }
         if (levels.Count == 0) levels.AddRange(new[] { "mode0", "mode1", "mode2", "stress" });
         Console.WriteLine($"cores {Environment.ProcessorCount}, {frames} frames at 30 fps after 300 warm-up frames");
-        Console.WriteLine("level     mean ms   p99 ms   worst ms   bytes/frame   gen0 GCs");
+        Console.WriteLine("level     mean ms   p99 ms   worst ms   cpu ms   bytes/frame   gen0 GCs");
         foreach (var name in levels)
         {
-            var level = name == "stress" ? new BenchLevels(0, stress: true) : new BenchLevels(name[^1] - '0');
+            var level = name == "stress" ? new BenchLevels(0, stress: true, people: people, animals: animals) : new BenchLevels(name[^1] - '0');
             for (int i = 0; i < 300; i++) level.Frame();
             var times = new double[frames];
             int gcs = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();
+            double cpu = ThreadClock.Ms();
             for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
                 level.Frame();
                 times[i] = sw.Elapsed.TotalMilliseconds;
             }
+            cpu = (ThreadClock.Ms() - cpu) / frames;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             gcs = GC.CollectionCount(0) - gcs;
             Array.Sort(times);
-            Console.WriteLine($"{name,-8} {times.Average(),8:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],10:F3} {bytes / (double)frames,13:F0} {gcs,10}");
+            Console.WriteLine($"{name,-8} {times.Average(),8:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],10:F3} {cpu,8:F3} {bytes / (double)frames,13:F0} {gcs,10}");
         }
         return 0;
     }

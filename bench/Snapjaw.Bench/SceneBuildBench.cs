@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Bench;
 

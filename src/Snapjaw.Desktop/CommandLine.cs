@@ -5,18 +5,17 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Desktop;
 
 /// <summary>Parses the command line and starts a windowed or headless run.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
+    public const string Usage = "usage: Snapjaw.Desktop [--headless] [--script FILE [--window]] [--scene NAME] [--screenshot FILE [--after S]] [--data-dir DIR] [--seed N] [--quality low|medium|high] [--time-first-frame] [--record FILE] | --replay FILE | --check-data [LEVELS-DIR] [--grammar] | --check-scripts FILE|DIR... | --sound-report DIR | --bot all|MODE.LEVEL [--seed N] [--window [--screenshot FILE --after S]]";
 
     public sealed record Options(bool Headless, string? Script, string? DataDir, int Seed, string? Scene,
         string? Screenshot = null, float After = 1f, bool Window = false, bool TimeFirstFrame = false, bool CheckData = false, string? LevelsDir = null,
-        string? Record = null, string? Replay = null, string? Bot = null);
+        string? Record = null, string? Replay = null, string? Bot = null, QualityLevel? Quality = null);
 
     public static int Run(string[] args)
     {
@@ -27,6 +26,14 @@ public static class CommandLine
         }
         // The sound report stands alone: it makes every clip, measures it and writes it out.
         if (args is ["--sound-report", var reportDir] && reportDir.Length > 0) return Tools.SoundReport.Run(reportDir, Console.Out);
+        // The level files' language, as their reader knows it.
+        if (args is ["--check-data", "--grammar"] or ["--grammar", "--check-data"])
+        {
+            foreach (var line in Snapjaw.Game.Scenes.Gameplay.Levels.LevelFileParser.Grammar()) Console.Out.WriteLine(line);
+            return 0;
+        }
+        // The scripts' check stands alone too: it reads the files against the game's classes and runs nothing.
+        if (args is ["--check-scripts", .. var scripts]) return ScriptCheck.Run(scripts, Console.Out);
         if (!TryParse(args, out var options, out var error))
         {
             // One line, so that a script's log shows it whole.
@@ -49,12 +56,22 @@ public static class CommandLine
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // The first screen's pictures decode while the store opens and the window comes up.
+        if (windowed) SnapjawGame.ReadPicturesAhead(AppServices.DefaultAssetFolder);
         var log = new DebugLog(echoToConsole: false);
-        if (LogFile(options.DataDir) is { } logFile) log.OpenFile(logFile);
-        var store = SqliteProgressStore.Open(options.DataDir ?? StoreFolders.DataFolder(), log);
+        // The store opens on another thread while the window comes up on this one.
+        // (Its folder as a full path: opening the window changes the working folder for a moment.)
+        string? dataFolder = options.DataDir ?? StoreFolders.DataFolder();
+        if (dataFolder != null) dataFolder = Path.GetFullPath(dataFolder);
+        if (LogFile(options.DataDir != null ? dataFolder : null) is { } logFile) log.OpenFile(logFile);
+        var opening = Task.Run(() => SqliteProgressStore.Open(dataFolder, log));
+        if (windowed) DesktopWindow.OpenWindow();
+        var store = opening.GetAwaiter().GetResult();
         try
         {
             var rt = SnapjawGame.CreateRuntime(options.Seed, store, log);
+            // For this run only (pictures of each tier); the stored setting stays as it was.
+            if (options.Quality is { } quality) rt.App.Display.Quality = quality;
             // Scripted, recorded and headless runs must play the same on every machine, so they never
             // ask the machine's network; only a player's own windowed game does.
             if (!windowed || options.Script != null || options.Record != null) rt.App.ReachabilityProbe = FixedNetwork;
@@ -234,6 +251,7 @@ public static class CommandLine
         int seed = 1;
         bool seedGiven = false;
         float after = 1f;
+        QualityLevel? quality = null;
         error = "";
         options = new Options(false, null, null, 1, null);
         for (int i = 0; i < args.Length; i++)
@@ -255,7 +273,9 @@ public static class CommandLine
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) levelsDir = args[++i];
                     break;
                 case "--window": window = true; break;
+                case "--grammar": error = "--grammar goes with --check-data alone: --check-data --grammar"; return false;
                 case "--sound-report": error = "--sound-report DIR stands alone: give it a folder and no other option"; return false;
+                case "--check-scripts": error = "--check-scripts FILE... stands alone: give it the scripts and no other option first"; return false;
                 case "--time-first-frame": timeFirstFrame = true; break;
                 case "--script": script = Next(); if (script == null) { error = "--script needs a file"; return false; } break;
                 case "--data-dir": dataDir = Next(); if (dataDir == null) { error = "--data-dir needs a folder"; return false; } break;
@@ -268,6 +288,12 @@ public static class CommandLine
                     var t = Next();
                     if (t == null || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out after) || after < 0 || !float.IsFinite(after))
                     { error = "--after needs a number of seconds"; return false; }
+                    break;
+                case "--quality":
+                    var qv = Next();
+                    if (!Enum.TryParse<QualityLevel>(qv, ignoreCase: true, out var ql) || !Enum.IsDefined(ql) || int.TryParse(qv, out _))
+                    { error = "--quality needs low, medium or high"; return false; }
+                    quality = ql;
                     break;
                 case "--seed":
                     var s = Next();
@@ -288,7 +314,7 @@ public static class CommandLine
         if (bot != null && Given(("--script", script), ("--record", record), ("--replay", replay), ("--headless", headless ? "" : null), ("--scene", scene), ("--data-dir", dataDir)) is { } notWithBot)
         { error = $"--bot plays alone (headless, or one level with --window [--screenshot FILE --after S]) from a fresh install: leave out {notWithBot}"; return false; }
         if (bot != null && screenshot != null && !window) { error = "--bot takes a --screenshot only with --window"; return false; }
-        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot);
+        options = new Options(headless, script, dataDir, seed, scene, screenshot, after, window, timeFirstFrame, checkData, levelsDir, record, replay, bot, quality);
         return true;
     }
 }

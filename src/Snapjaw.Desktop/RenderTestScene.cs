@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Desktop;
 

@@ -11,22 +11,29 @@ namespace Snapjaw.Game;
 /// </summary>
 public static class SnapjawGame
 {
+    /// <summary>Starts decoding the shipped pictures in the background (a window's start-up: the first screen shows one).</summary>
+    public static void ReadPicturesAhead(string assetFolder) => JpegPicture.ReadAhead(assetFolder);
+
     public static Runtime CreateRuntime(int seed, IProgressStore store, DebugLog? log = null)
     {
         // A new runtime is a new launch: the process-wide fields start afresh.
-        FrontEndState.ResetProcessWide();
+        ProcessWide.ResetAll();
         var rt = new Runtime(new RuntimeOptions { Seed = seed, Store = store, Log = log });
+        GameControls.Install(rt);
         Palette.Fill(rt.Ui.Theme);
         Scenes.SceneCatalog.RegisterAll(rt);
         StoreWarningBanner.Install(rt);
+        // Every scene change sets game time going again: a level left from its pause panel or its
+        // results does not hold the next screen still, and each scene's start may stop it anew.
+        rt.Scenes.SceneStarting += _ => rt.Time.TimeScale = 1f;
         GameSettings.ApplyStored(rt);
         return rt;
     }
 
     /// <summary>
     /// Moves the player's creature into contact with the nearest shown object tagged
-    /// <paramref name="tag"/>, or the nearest living objective target for "target".
-    /// Returns null on success, else what was missing.
+    /// <paramref name="tag"/> (into it, when it is a zone with nothing solid), or the nearest living
+    /// objective target for "target". Returns null on success, else what was missing.
     /// </summary>
     public static string? Touch(Runtime rt, string tag)
     {
@@ -73,7 +80,9 @@ public static class SnapjawGame
         float front = 0;
         foreach (var c in Colliders(creature))
             if (!c.IsTrigger && c.Enabled) front = MathF.Max(front, FrontReach(c));
-        // Reach into the solid shape; a trigger zone (a hostile animal's attack zone) only counts when there is nothing solid.
+        // Reach into the solid shape. A zone with nothing solid (a bystander's senses, an attack
+        // zone, the finish) takes the creature in: its middle, where its body sensor is, no further
+        // out than the rim, as when a player steers in until the zone reports the creature.
         float radius = 0, zone = 0;
         foreach (var c in Colliders(target))
             if (c.Enabled)
@@ -81,10 +90,19 @@ public static class SnapjawGame
                 if (c.IsTrigger) zone = MathF.Max(zone, Radius(c));
                 else radius = MathF.Max(radius, Radius(c));
             }
-        if (radius == 0) radius = zone;
+        float distance = front + radius * 0.5f;
+        if (radius == 0)
+        {
+            // The jaws stay clear of the body the zone belongs to: a touch is no bite.
+            float body = 0;
+            if (target.Parent is { } owner)
+                foreach (var c in Colliders(owner))
+                    if (c.Enabled && !c.IsTrigger) body = MathF.Max(body, Radius(c));
+            distance = MathF.Max(MathF.Min(front + zone * 0.5f, zone), body > 0 ? front + body + 0.1f : 0f);
+        }
 
         var rotation = Rotations.LookRotation(dir);
-        var position = at - dir * MathF.Max(0.1f, front + radius * 0.5f);
+        var position = at - dir * MathF.Max(0.1f, distance);
         position.Y = at.Y;
         creature.Transform.SetPositionAndRotation(position, rotation);
         if (creature.GetComponent<Rigidbody>() is { } rb)

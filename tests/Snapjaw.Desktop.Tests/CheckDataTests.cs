@@ -2,6 +2,7 @@ using Snapjaw.Desktop;
 
 namespace Snapjaw.Desktop.Tests;
 
+[Collection(GameInProcess.Name)]
 public class CheckDataTests
 {
     [Theory]
@@ -27,5 +28,16 @@ public class CheckDataTests
             Assert.Equal(1, CommandLine.Run(new[] { "--check-data", dir.FullName }));
         }
         finally { dir.Delete(recursive: true); }
+    }
+
+    // The printed grammar is the reader's: a statement the table gains shows there, with its limits.
+    [Fact]
+    public void The_grammar_is_printed_from_the_readers_tables()
+    {
+        var lines = Snapjaw.Game.Scenes.Gameplay.Levels.LevelFileParser.Grammar().ToList();
+        foreach (var s in Snapjaw.Game.Scenes.Gameplay.Levels.LevelFileParser.Statements)
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(s.Word + " " + s.Form, StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("coin: amount=1..100000", StringComparison.Ordinal));
+        Assert.Equal(0, CommandLine.Run(new[] { "--check-data", "--grammar" }));
     }
 }

@@ -4,6 +4,7 @@ using Snapjaw.Engine.UI;
 
 namespace Snapjaw.Desktop.Tests;
 
+[Collection(GameInProcess.Name)]
 public class InputMappingTests
 {
     [Theory]
@@ -40,7 +41,7 @@ public class InputMappingTests
     public void The_pads_south_button_is_the_attack_key()
     {
         var map = new DeviceMapping();
-        var rt = new Runtime();
+        var rt = new TestGame(rethrow: false).Runtime;
         var d = new DeviceSnapshot { HasPad = true };
         d.PadButtons.Add(PadButton.South);
         map.Apply(d, rt.Input);
@@ -60,8 +61,8 @@ public class InputMappingTests
     public void A_key_tapped_between_polls_is_pressed_once_through_its_binding(Key? biteKey, Key tapped, Key gameKey)
     {
         var map = new DeviceMapping();
-        var rt = new Runtime();
-        if (biteKey is { } k) Assert.Null(rt.Input.Bindings.BindKey(ControlBindings.Attack, k));
+        var rt = new TestGame(rethrow: false).Runtime;
+        if (biteKey is { } k) Assert.Null(rt.Input.Bindings.BindKey(GameControls.Attack, k));
         var d = new DeviceSnapshot();
         d.KeysWentDown.Add(tapped);
         map.Apply(d, rt.Input);
@@ -93,7 +94,7 @@ public class InputMappingTests
     {
         var d = new DeviceSnapshot();
         fill(d);
-        var rt = new Runtime();
+        var rt = new TestGame(rethrow: false).Runtime;
         new DeviceMapping().Apply(d, rt.Input);
         rt.RunFrame(1 / 60f);
         return rt.Input;
@@ -105,7 +106,8 @@ public class InputMappingTests
     [InlineData(0f, 300f, 0f, -1f, 1f)]     // past the rim: clamped
     public void Dragging_the_on_screen_stick_holds_the_axes_until_let_go(float dx, float dy, float h, float v, float run)
     {
-        var world = new World(s =>
+        var world = new TestGame();
+        world.Load("stick", s =>
         {
             var root = s.CreateObject("hud");
             root.AddComponent<Canvas>();

@@ -14,6 +14,7 @@ namespace Snapjaw.Desktop.Tests;
 /// on its line, none touching a button, bar or panel beside it, none smaller than the readable
 /// minimum, none off the screen.
 /// </summary>
+[Collection(GameInProcess.Name)]
 public class PanelLayoutTests
 {
     // The shipped faces as the interface loads them: bold for large text, semi-bold for the rest.
@@ -58,7 +59,7 @@ public class PanelLayoutTests
             var store = new MemoryProgressStore();
             store.SetInt(PrefKeys.TextSize, textSize);
             store.SetInt(PrefKeys.TotalEarning, 99999);
-            var rt = SnapjawGame.CreateRuntime(1, store);
+            var rt = new TestGame(1, store, rethrow: false).Runtime;
             rt.Ui.ScreenSize = window;
             rt.Scenes.LoadNow(scene);
             rt.RunFrame(1 / 60f);
@@ -82,7 +83,7 @@ public class PanelLayoutTests
     [InlineData("BeachHunt")]
     public void A_dialog_hides_the_screen_under_it(string scene)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         rt.Scenes.LoadNow(scene);
         rt.RunFrame(1 / 60f);
         int dialogs = 0;

@@ -3,6 +3,7 @@ using Snapjaw.Engine.Audio;
 
 namespace Snapjaw.Desktop.Tests;
 
+[Collection(GameInProcess.Name)]
 public class SoundReportTests
 {
     [Fact]

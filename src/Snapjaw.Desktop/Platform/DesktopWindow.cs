@@ -36,11 +36,7 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
     {
         Runtime = runtime;
         this.touch = touch;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        StrayCaptures.OpenWindowAway(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw"));
+        OpenWindow(hidden);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         textures = new GpuTextures();
@@ -51,6 +47,20 @@ public sealed class DesktopWindow : IScenarioHost, IDisposable
         sound = new SoundOutput(runtime.Log);
         reader = new DeviceReader(rawButtons: !hidden, log: line => runtime.Log.Info(line));
         Pace();
+    }
+
+    /// <summary>
+    /// Opens the native window unless it is open already: the program opens it early, while the
+    /// save store opens on another thread (both take a good part of the start-up).
+    /// </summary>
+    internal static void OpenWindow(bool hidden = false)
+    {
+        if (Raylib.IsWindowReady()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        StrayCaptures.OpenWindowAway(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Snapjaw"));
     }
 
     public Runtime Runtime { get; }

@@ -52,7 +52,7 @@ sealed class X11RawButtons : IDisposable
             if (XQueryExtension(dpy, "XInputExtension", out int op, out _, out _) == 0 || XIQueryVersion(dpy, ref major, ref minor) != 0
                 || major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(dpy);
+                _ = XCloseDisplay(dpy);
                 why = "the X server has no XInput 2.1";
                 return null;
             }
@@ -63,10 +63,10 @@ sealed class X11RawButtons : IDisposable
             try
             {
                 var m = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = mask.Length, mask = handle.AddrOfPinnedObject() };
-                XISelectEvents(dpy, XDefaultRootWindow(dpy), ref m, 1);
+                _ = XISelectEvents(dpy, XDefaultRootWindow(dpy), ref m, 1);
             }
             finally { handle.Free(); }
-            XFlush(dpy);
+            _ = XFlush(dpy);
             return new X11RawButtons(dpy, op);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -87,7 +87,7 @@ sealed class X11RawButtons : IDisposable
         bool wentDown = false;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             if (Marshal.ReadInt32(ev) != GenericEvent || Marshal.ReadInt32(ev, CookieExtension) != opcode) continue;
             if (XGetEventData(display, ev) == 0) continue;
             try
@@ -113,7 +113,7 @@ sealed class X11RawButtons : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         Marshal.FreeHGlobal(ev);
     }
 

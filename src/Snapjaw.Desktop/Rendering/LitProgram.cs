@@ -5,53 +5,55 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Snapjaw.Desktop.Rendering;
 
-/// <summary>One compiled lit shader with its raylib material and uniform slots; uniforms are sent only when they change.</summary>
+/// <summary>
+/// One compiled lit shader with its raylib material and uniform slots; per-draw uniforms are sent
+/// only when they change. The shadow maps ride in spare material map slots, so raylib binds them
+/// with every draw.
+/// </summary>
 sealed unsafe class LitProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int locSunDir, locSunColor, locAmbient, locEmission, locFogColor, locFogRange, locViewPos, locUnlit, locTexScale, locTime, locWave;
-    float lastUnlit, lastWave;
+    readonly FrameUniforms frame;
+    readonly int locEmission, locUnlit, locTexScale, locWater;
+    float lastUnlit;
     Vector2 lastScale;
     Vector3 lastEmission;
     public RlMaterial Material;
 
-    public LitProgram(string vertex, bool instanced)
+    public LitProgram(QualityProfile quality, bool instanced)
     {
-        shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+        var defines = LitShaders.Defines(quality);
+        // Raw string chunks end without a newline; a directive must not share its line with the next chunk.
+        shader = Raylib.LoadShaderFromMemory(string.Join('\n', defines, LitShaders.Uniforms, LitShaders.VertexLight, instanced ? LitShaders.InstancedVertex : LitShaders.Vertex),
+            string.Join('\n', defines, LitShaders.Uniforms, LitShaders.Light, LitShaders.Fragment));
         // raylib 5.5 takes the instance matrices' attribute from the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? Raylib.GetShaderLocationAttrib(shader, "instanceTransform")
             : Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        frame = new FrameUniforms(shader);
         locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         locTexScale = Raylib.GetShaderLocation(shader, "texScale");
-        locTime = Raylib.GetShaderLocation(shader, "time");
-        locWave = Raylib.GetShaderLocation(shader, "waveHeight");
+        locWater = Raylib.GetShaderLocation(shader, "water");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
+        ShadowSlots.Bind(ref Material, shader);
     }
 
-    public void BeginFrame(SceneEnvironment env, Vector3 camPos, float time)
+    public bool IsValid => Raylib.IsShaderValid(shader);
+
+    public void BeginFrame(in FrameLight light)
     {
-        var sun = Vector3.Normalize(RaylibSpace.Direction(env.SunDirection));
-        Raylib.SetShaderValue(shader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, RaylibSpace.ToVec3(env.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, RaylibSpace.ToVec3(env.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, RaylibSpace.ToVec3(env.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locViewPos, RaylibSpace.Point(camPos), ShaderUniformDataType.Vec3);
-        if (locTime >= 0) Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
-        lastUnlit = lastWave = -1;
+        frame.Set(light);
+        ShadowSlots.Fill(ref Material, light);
+        var w = light.Env.WaterLevel is { } level
+            ? new Vector4(level, light.Env.WaterColor.R, light.Env.WaterColor.G, light.Env.WaterColor.B)
+            : new Vector4(-1e6f, 0, 0, 0);
+        Raylib.SetShaderValue(shader, locWater, w, ShaderUniformDataType.Vec4);
+        lastUnlit = -1;
         lastScale = new Vector2(-1);
         lastEmission = new Vector3(-1);
-        SetWave(0);
     }
 
     /// <summary>Sets the per-draw look: colour, texture, lighting switch, tiling and glow.</summary>
@@ -65,12 +67,8 @@ sealed unsafe class LitProgram : IDisposable
         if (emission != lastEmission) { lastEmission = emission; Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3); }
     }
 
-    public void SetWave(float v)
+    public void Dispose()
     {
-        if (v == lastWave || locWave < 0) return;
-        lastWave = v;
-        Raylib.SetShaderValue(shader, locWave, v, ShaderUniformDataType.Float);
+        Raylib.UnloadShader(shader);
     }
-
-    public void Dispose() => Raylib.UnloadShader(shader);
 }

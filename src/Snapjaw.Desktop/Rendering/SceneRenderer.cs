@@ -8,11 +8,18 @@ using EngineMesh = Snapjaw.Engine.Rendering.Mesh;
 
 namespace Snapjaw.Desktop.Rendering;
 
+/// <summary>Passes a benchmark may leave out.</summary>
+[Flags]
+enum RenderSkip { None = 0, Sky = 1, Water = 2, Solids = 4 }
+
 /// <summary>
-/// Draws the live scenes through the main camera: the sky gradient, every shown solid mesh lit by
-/// the sun and fogged, then the water surface and the see-through meshes from far to near.
+/// Draws the live scenes through the main camera, in passes: collect what is shown (sorting the
+/// shadow casters into fixed scenery and moving things), bring the off-screen maps up to date
+/// (the sun's shadow maps, the scenery's height under the water), then the sky, every solid mesh
+/// lit, shadowed and fogged, the water with its marks, and the see-through meshes from far to near.
 /// Solid copies of one mesh with one look are drawn together in one instanced call (draw calls
-/// are what costs most here); GPU meshes and textures are cached.
+/// are what costs most here); GPU meshes and textures are cached. What each pass spends follows
+/// the quality setting (<see cref="QualityProfile"/>).
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,43 +38,102 @@ sealed unsafe class SceneRenderer : IDisposable
 
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures;
-    readonly LitProgram lit, instanced;
     readonly Dictionary<Look, List<Matrix4x4>> groups = new();
     readonly List<Look> groupOrder = new();
     readonly List<Item> transparent = new();
     // Filled again every frame (kept to avoid allocating).
     readonly List<MeshRenderer> meshRenderers = new();
     readonly List<SkinnedMeshRenderer> skinnedRenderers = new();
+    readonly Movers movers = new();
+    readonly FrameLight light = new();
+    readonly DepthPass depthPass = new();
+    readonly SunShadows shadows;
+    readonly WaterPass water;
+    readonly SceneryBake bake;
+    readonly SkyPass sky = new();
+    QualityProfile? programsFor;
+    LitProgram lit = null!, instanced = null!;
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
-    EngineMesh water = Primitives.Plane(600, 600, 40, "water");
-    float waterExtent = 300;
+    Scene? lastScene;
+    float lastTime;
     int frames;
 
     public SceneRenderer(GpuTextures textures)
     {
         this.textures = textures;
-        lit = new LitProgram(Shaders.LitVertex, instanced: false);
-        instanced = new LitProgram(Shaders.InstancedVertex, instanced: true);
+        shadows = new SunShadows(depthPass);
+        bake = new SceneryBake(depthPass);
+        water = new WaterPass();
+        Programs(QualityProfile.High);
     }
+
+    /// <summary>Replaces the quality setting's profile (benchmarks weigh one feature at a time).</summary>
+    public QualityProfile? Profile { get; set; }
+
+    /// <summary>Passes left out (benchmarks weigh what each costs).</summary>
+    public RenderSkip Skip { get; set; }
 
     /// <summary>Draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int CachedMeshes => meshes.Count;
+    /// <summary>Times the fixed scenery's shadow map was drawn (it should be rare).</summary>
+    public int SceneryShadowDraws => shadows.SceneryDraws;
 
     /// <summary>Draws the world (not the interface) into the current frame.</summary>
     public void Draw(Runtime rt, Vector2 screen, float time) => Draw(rt, null, screen, time);
 
-    /// <summary>Draws one scene (an offstage one, for a picture) through its own camera, or the live scenes when null.</summary>
+    /// <summary>
+    /// Draws one scene (an offstage one, for a picture) through its own camera, or the live scenes when null.
+    /// A picture is drawn inside its own target and gets no shadows or water marks: those passes keep
+    /// state from frame to frame for the live scenes.
+    /// </summary>
     public void Draw(Runtime rt, Scene? only, Vector2 screen, float time)
     {
         DrawCalls = 0;
+        var q = Profile ?? QualityProfile.For(rt.App.Display.Quality);
+        Programs(q);
         var cam = only == null ? EngineCamera.Main(rt) : only.FindFirst<EngineCamera>();
-        var env = only?.Environment ?? rt.Scenes.ActiveScene?.Environment ?? new SceneEnvironment();
-        DrawSky(env, cam, screen);
-        if (cam == null) return;
+        var scene = only ?? rt.Scenes.ActiveScene;
+        var env = scene?.Environment ?? new SceneEnvironment();
+        bool live = only == null;
+        if (live && !ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            shadows.Reset();
+            bake.Reset();
+        }
+        float dt = live ? Math.Clamp(time - lastTime, 0f, 0.1f) : 0f;
+        if (live) lastTime = time;
+        if (cam == null)
+        {
+            SkyPass.DrawFlat(env, screen);
+            return;
+        }
 
         var camPos = cam.Transform.Position;
+        camAhead = cam.Transform.Forward;
+        // Half the view's diagonal angle, with a margin for the camera turning before the next pose.
+        float halfDiagonal = MathF.Atan(MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * MathF.Sqrt(1 + screen.X * screen.X / MathF.Max(1, screen.Y * screen.Y)));
+        viewCos = MathF.Cos(MathF.Min(halfDiagonal + 0.15f, MathF.PI / 2));
         Collect(rt, only, camPos);
+        light.Env = env;
+        light.ViewPos = RaylibSpace.Point(camPos);
+        light.Time = time;
+        if (live)
+        {
+            movers.EndFrame(dt, time);
+            // Off-screen passes first: they draw into their own framebuffers.
+            shadows.Update(q, movers, meshes, light, camPos, cam.Transform.Forward);
+            bake.Update(movers, meshes, light.Scenery, light.Scenery == null ? -1 : shadows.SceneryDraws, env.WaterLevel);
+            light.GroundShade = light.Scenery != null && bake.Ready && bake.HasGroundShade ? bake.Ground : null;
+            light.GroundLight = bake.Mapping;
+            light.GroundHeights = bake.GroundHeights;
+        }
+        else
+        {
+            light.Scenery = light.Moving = null;
+            light.Blobs = light.GroundShade = null;
+        }
 
         var rlCam = new Camera3D
         {
@@ -78,16 +144,19 @@ sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         // The quality setting draws less far on weak machines.
-        Rlgl.SetClipPlanes(cam.NearClip, MathF.Min(cam.FarClip, rt.App.Display.DrawDistance));
+        float far = MathF.Min(cam.FarClip, rt.App.Display.DrawDistance);
+        Rlgl.SetClipPlanes(cam.NearClip, far);
         Raylib.BeginMode3D(rlCam);
-        lit.BeginFrame(env, camPos, time);
-        instanced.BeginFrame(env, camPos, time);
+        lit.BeginFrame(light);
+        instanced.BeginFrame(light);
 
-        foreach (var look in groupOrder) DrawGroup(look, groups[look]);
+        if ((Skip & RenderSkip.Solids) == 0) foreach (var look in groupOrder) DrawGroup(look, groups[look]);
+        // The sky after the solids: the depth test leaves it only the pixels they did not cover.
+        if ((Skip & RenderSkip.Sky) == 0) sky.Draw(q, env, cam, time, far);
 
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (env.WaterLevel is { } level) DrawWater(env, level, rt.App.Display.Quality != QualityLevel.Low);
+        if (env.WaterLevel is { } level && (Skip & RenderSkip.Water) == 0) { water.Draw(q, light, movers, live ? bake : null, level); DrawCalls += 3; }
         transparent.Sort(FarFirst);
         foreach (var it in transparent)
             if (meshes.TryGet(it.Look.Mesh, out var gpu)) { SetLook(lit, it.Look); Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(it.World)); DrawCalls++; }
@@ -95,16 +164,35 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndMode3D();
 
-        if (++frames % 600 == 0) meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)).Append(water));
+        if (++frames % 600 == 0)
+        {
+            meshes.Forget(groupOrder.Select(g => g.Mesh).Concat(transparent.Select(i => i.Look.Mesh)));
+            textures.ForgetUnused();
+        }
+    }
+
+    void Programs(QualityProfile q)
+    {
+        if (programsFor == q) return;
+        if (programsFor != null) { lit.Dispose(); instanced.Dispose(); }
+        programsFor = q;
+        lit = new LitProgram(q, instanced: false);
+        instanced = new LitProgram(q, instanced: true);
     }
 
     static readonly Comparison<Item> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    Vector3 camAhead;
+    float viewCos;
+    int skinIndex;
+
     void Collect(Runtime rt, Scene? only, Vector3 camPos)
     {
+        skinIndex = 0;
         foreach (var list in groups.Values) list.Clear();
         groupOrder.Clear();
         transparent.Clear();
+        movers.BeginFrame();
         if (only != null) CollectScene(only, camPos, offstage: true);
         else foreach (var scene in rt.Scenes.LiveScenes) CollectScene(scene, camPos, offstage: false);
         // Looks that no longer draw are dropped now and then so the table does not grow without end.
@@ -112,41 +200,54 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var k in groups.Keys.Where(k => groups[k].Count == 0).ToList()) groups.Remove(k);
     }
 
+    // What casts a shadow goes to the movers too (not for a picture, which keeps no shadows).
     void CollectScene(Scene scene, Vector3 camPos, bool offstage)
     {
         scene.FindAll(meshRenderers);
         foreach (var r in meshRenderers)
-            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn)) Add(r.Mesh, r.SlotMaterial(0), r.Transform.LocalToWorld, r, camPos);
+            if (r.Mesh != null && (offstage ? r.IsDrawnOffstage : r.IsDrawn))
+            {
+                var world = r.Transform.LocalToWorld;
+                if (Add(r.Mesh, r.SlotMaterial(0), world, r, camPos) && !offstage)
+                    movers.Add(r.Transform.Parent ?? r.Transform, r.Mesh, world, skinned: false);
+            }
         scene.FindAll(skinnedRenderers);
         foreach (var r in skinnedRenderers)
         {
             if (!(offstage ? r.IsDrawnOffstage : r.IsDrawn)) continue;
+            var key = r.RootJoint ?? r.Transform;
             if (r.HasSkin && r.RootJoint is { } root)
             {
-                // Posed on the CPU for the level of detail the camera's distance picks.
+                // Posed on the CPU for the level of detail the camera's distance picks, less often far off or out of view.
                 var world = root.LocalToWorld;
-                Add(r.Pose(r.LodFor(Vector3.Distance(camPos, world.Translation))), r.SlotMaterial(0), world, r, camPos);
+                // Out of view the last pose stands (it may still cast a shadow into view).
+                var posed = r.PoseFor(camPos, camAhead, viewCos, frames + skinIndex++);
+                if (Add(posed, r.SlotMaterial(0), world, r, camPos) && !offstage) movers.Add(key, posed, world, skinned: true);
             }
             for (int i = 0; i < r.PartCount; i++)
             {
                 var p = r.GetPart(i);
                 if (p.Joint.GameObject.IsRemoved || !p.Joint.GameObject.ActiveInHierarchy) continue;
-                Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), p.Offset * p.Joint.LocalToWorld, r, camPos);
+                var world = p.Offset * p.Joint.LocalToWorld;
+                if (Add(p.Mesh, r.SlotMaterial(p.MaterialSlot), world, r, camPos) && !offstage)
+                    movers.Add(key, p.Mesh, world, skinned: true);
             }
         }
     }
 
-    void Add(EngineMesh mesh, EngineMaterial? mat, Matrix4x4 world, Renderer r, Vector3 camPos)
+    /// <summary>Queues one mesh; true when it is solid and lit, so it casts a shadow.</summary>
+    bool Add(EngineMesh mesh, EngineMaterial? mat, Matrix4x4 world, Renderer r, Vector3 camPos)
     {
         var look = new Look(mesh, mat, r.Tint, r.Unlit || (mat?.Unlit ?? false));
         if ((mat?.IsTransparent ?? false) || r.Tint.A < 0.999f)
         {
             transparent.Add(new Item(look, world, Vector3.Distance(camPos, world.Translation)));
-            return;
+            return false;
         }
         if (!groups.TryGetValue(look, out var list)) groups[look] = list = new List<Matrix4x4>();
         if (list.Count == 0) groupOrder.Add(look);
         list.Add(world);
+        return !look.Unlit;
     }
 
     void DrawGroup(Look look, List<Matrix4x4> worlds)
@@ -174,47 +275,15 @@ sealed unsafe class SceneRenderer : IDisposable
             mat == null ? Vector3.Zero : RaylibSpace.ToVec3(mat.Emission));
     }
 
-    void DrawWater(SceneEnvironment env, float level, bool waves)
-    {
-        // The wave shader works in mesh units, so the surface is built at its real size.
-        if (env.WaterExtent != waterExtent)
-        {
-            waterExtent = env.WaterExtent;
-            water = Primitives.Plane(waterExtent * 2, waterExtent * 2, 40, "water");
-        }
-        if (!meshes.TryGet(water, out var gpu)) return;
-        lit.Look(RaylibSpace.ToRl(env.WaterColor), GpuTextures.White, false, Vector2.One, Vector3.Zero);
-        lit.SetWave(waves ? env.WaveHeight : 0f);
-        Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(Matrix4x4.CreateTranslation(0, level, 0)));
-        lit.SetWave(0);
-        DrawCalls++;
-    }
-
-    void DrawSky(SceneEnvironment env, EngineCamera? cam, Vector2 screen)
-    {
-        var (top, horizon, ground) = env.SkyColors();
-        int w = (int)screen.X, h = (int)screen.Y;
-        float hy = h * 0.5f;
-        if (cam != null)
-        {
-            var f = cam.Transform.Forward;
-            var flat = new Vector3(f.X, 0, f.Z);
-            if (flat.LengthSquared() > 1e-6f)
-            {
-                var p = cam.WorldToScreen(cam.Transform.Position + Vector3.Normalize(flat) * 10000f, screen);
-                hy = p?.Y ?? (f.Y > 0 ? h : 0);
-            }
-            else hy = f.Y > 0 ? h : 0;
-        }
-        int y = (int)Math.Clamp(hy, 0, h);
-        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, w, y, RaylibSpace.ToRl(top), RaylibSpace.ToRl(horizon));
-        if (y < h) Raylib.DrawRectangleGradientV(0, y, w, h - y, RaylibSpace.ToRl(horizon), RaylibSpace.ToRl(ground));
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
         lit.Dispose();
         instanced.Dispose();
+        shadows.Dispose();
+        water.Dispose();
+        bake.Dispose();
+        sky.Dispose();
+        depthPass.Dispose();
     }
 }

@@ -80,7 +80,7 @@ public sealed class AnimationPlayer : Component
     protected internal override void OnUpdate()
     {
         mixer.Advance(Time.DeltaTime);
-        mixer.Apply(Transform);
+        mixer.Apply(Transform, this);
     }
 
     protected internal override void OnCopied(Component source)

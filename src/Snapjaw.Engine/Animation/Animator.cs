@@ -25,9 +25,13 @@ public sealed class AnimatorState
     public string? SpeedParameter { get; set; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>Bumped whenever any state anywhere gains a condition (state machines are built once, so this rarely moves): a chosen state is kept while it stands still.</summary>
+    internal static int ConditionChanges;
+
     /// <summary>Chosen only while bool <paramref name="parameter"/> is <paramref name="value"/>.</summary>
     public AnimatorState When(string parameter, bool value = true)
     {
+        Interlocked.Increment(ref ConditionChanges);
         conditions.Add(new AnimatorCondition(parameter, value));
         return this;
     }
@@ -35,6 +39,7 @@ public sealed class AnimatorState
     /// <summary>Chosen only while float <paramref name="parameter"/> lies in [min, max].</summary>
     public AnimatorState WhenBetween(string parameter, float min, float max)
     {
+        Interlocked.Increment(ref ConditionChanges);
         conditions.Add(new AnimatorCondition(parameter, null, min, max));
         return this;
     }
@@ -62,8 +67,8 @@ public sealed class Animator : Component
 {
     [NotCopied] ClipMixer mixer = new();
     readonly List<AnimatorState> states = new();
-    [NotCopied] Dictionary<string, bool> bools = new();
-    [NotCopied] Dictionary<string, float> floats = new();
+    [NotCopied] Dictionary<string, bool> bools = new(JointNames.Comparer);
+    [NotCopied] Dictionary<string, float> floats = new(JointNames.Comparer);
 
     public float TransitionTime { get; set; } = AnimationPlayer.DefaultFade;
 
@@ -79,9 +84,28 @@ public sealed class Animator : Component
         return s;
     }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        ref var v = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(bools, name, out bool had);
+        if (had && v == value) return;
+        v = value;
+        parameters++;
+    }
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        ref var v = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(floats, name, out bool had);
+        if (had && v.Equals(value)) return;
+        v = value;
+        parameters++;
+    }
+
+    // The state chosen at the last frame, kept while no parameter and no state or condition changed
+    // (people set the same parameters every frame; choosing looks every condition up by name).
+    [NotCopied, Diagnostics.NotDumped] int parameters, chosenAt = -1, chosenShape = -1;
+    [NotCopied, Diagnostics.NotDumped] AnimatorState? chosenState;
+
+    int Shape() => states.Count * 65599 + Volatile.Read(ref AnimatorState.ConditionChanges);
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Weight of a state in the current blend (0..1).</summary>
@@ -99,7 +123,14 @@ public sealed class Animator : Component
 
     protected internal override void OnUpdate()
     {
-        var chosen = Choose();
+        int shape = Shape();
+        if (parameters != chosenAt || shape != chosenShape)
+        {
+            chosenState = Choose();
+            chosenAt = parameters;
+            chosenShape = shape;
+        }
+        var chosen = chosenState;
         if (chosen != null)
         {
             if (chosen.Clip != null) mixer.SetClip(chosen.Name, chosen.Clip);
@@ -110,7 +141,7 @@ public sealed class Animator : Component
             CurrentState = chosen.Name;
         }
         mixer.Advance(Time.DeltaTime);
-        mixer.Apply(Transform);
+        mixer.Apply(Transform, this);
     }
 
     protected internal override void OnCopied(Component source)
@@ -118,8 +149,10 @@ public sealed class Animator : Component
         var other = (Animator)source;
         mixer = new ClipMixer();
         mixer.CopyStatesFrom(other.mixer);
-        bools = new Dictionary<string, bool>(other.bools);
-        floats = new Dictionary<string, float>(other.floats);
+        bools = new Dictionary<string, bool>(other.bools, JointNames.Comparer);
+        chosenAt = chosenShape = -1;
+        chosenState = null;
+        floats = new Dictionary<string, float>(other.floats, JointNames.Comparer);
         CurrentState = "";
     }
 }

@@ -38,11 +38,15 @@ public sealed class AnimationState
 /// </summary>
 internal sealed class ClipMixer
 {
-    readonly Dictionary<string, AnimationState> states = new();
+    readonly Dictionary<string, AnimationState> states = new(JointNames.Comparer);
     readonly List<AnimationState> order = new();
     readonly Pose scratch = new();
-    readonly Dictionary<string, (Transform joint, Vector3 pos, Quaternion rot)> rest = new();
-    readonly Dictionary<string, (Quaternion q, Vector3 p, float w)> blend = new();
+    readonly Dictionary<string, (Transform joint, Vector3 pos, Quaternion rot)> rest = new(JointNames.Comparer);
+    readonly Dictionary<string, (Quaternion q, Vector3 p, float w)> blend = new(JointNames.Comparer);
+
+    // Set when what plays changed (a play, a cross-fade, a stop), or before the first pose: the next
+    // pose is taken however far the animated thing is.
+    [Diagnostics.NotDumped] bool poseNow = true;
 
     public IReadOnlyList<AnimationState> States => order;
 
@@ -63,6 +67,7 @@ internal sealed class ClipMixer
 
     public void Play(string name)
     {
+        poseNow = true;
         foreach (var s in order) Halt(s);
         var t = State(name);
         t.Enabled = true;
@@ -74,6 +79,7 @@ internal sealed class ClipMixer
     {
         var t = State(name);
         if (fade <= 0) { Play(name); return; }
+        if (!t.IsFadingInOrPlaying) poseNow = true;
         float rate = 1f / fade;
         foreach (var s in order)
         {
@@ -90,6 +96,7 @@ internal sealed class ClipMixer
 
     public void Stop()
     {
+        poseNow = true;
         foreach (var s in order) Halt(s);
     }
 
@@ -115,9 +122,21 @@ internal sealed class ClipMixer
         }
     }
 
+    /// <summary>
+    /// Poses the joints below <paramref name="root"/>, every frame near the camera and in view, every
+    /// <see cref="AnimationRate.FarEvery"/>th frame otherwise (the clips' times still run every frame,
+    /// so the pose taken is the right one for its frame).
+    /// </summary>
+    public void Apply(Transform root, Component owner)
+    {
+        if (!poseNow && !AnimationRate.PoseDue(owner, root)) return;
+        Apply(root);
+    }
+
     /// <summary>Poses the joints below <paramref name="root"/> from the blend of the playing states.</summary>
     public void Apply(Transform root)
     {
+        poseNow = false;
         blend.Clear();
         float total = 0;
         foreach (var s in order)
@@ -166,7 +185,11 @@ internal sealed class ClipMixer
     }
 
     /// <summary>Forgets remembered joints (after a copy, whose joints are other objects).</summary>
-    public void ForgetJoints() => rest.Clear();
+    public void ForgetJoints()
+    {
+        rest.Clear();
+        poseNow = true;
+    }
 
     /// <summary>Copies the states (clips, speeds) of another mixer, stopped.</summary>
     public void CopyStatesFrom(ClipMixer other)

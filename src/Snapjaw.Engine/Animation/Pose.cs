@@ -15,7 +15,7 @@ public readonly record struct JointPose(Quaternion Rotation, Vector3 Offset)
 /// </summary>
 public sealed class Pose
 {
-    readonly Dictionary<string, JointPose> joints = new();
+    readonly Dictionary<string, JointPose> joints = new(JointNames.Comparer);
 
     public IReadOnlyDictionary<string, JointPose> Joints => joints;
 

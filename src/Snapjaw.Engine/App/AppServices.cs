@@ -41,7 +41,10 @@ public sealed class AppServices
     public bool KeepScreenOn { get; set; }
 
     /// <summary>Folder that holds the game's shipped, read-only assets (pictures).</summary>
-    public string AssetFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public string AssetFolder { get; set; } = DefaultAssetFolder;
+
+    /// <summary>The asset folder beside the program.</summary>
+    public static string DefaultAssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>How the machine reaches the internet; tests replace it.</summary>
     public Func<Reachability> ReachabilityProbe { get; set; } = DefaultReachability;

@@ -24,6 +24,7 @@ public abstract class Component
     internal int reportMask = -1;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    internal GameObject? GameObjectOrNull => gameObject;
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
 

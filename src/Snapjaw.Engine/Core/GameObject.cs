@@ -45,6 +45,9 @@ public sealed class GameObject
     public GameObject? Parent => Transform.Parent?.GameObject;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Bumped whenever a component is added or taken off (physics keeps who listens for reports by it).</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public int ChildCount => Transform.ChildCount;
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
 
@@ -91,14 +94,23 @@ public sealed class GameObject
         if (IsRemoved) throw new InvalidOperationException($"Cannot add a component to removed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 
     // Used while copying a tree, before the copy takes part in the lifecycle.
-    internal void AddComponentEntry(Component c) => components.Add(c);
+    internal void AddComponentEntry(Component c)
+    {
+        components.Add(c);
+        ComponentsVersion++;
+    }
     internal void SetActiveSelfSilently(bool value) => activeSelf = value;
 
     public T? GetComponent<T>() where T : class

@@ -22,9 +22,20 @@ internal sealed class Lifecycle
 
     public int LiveComponents { get; private set; }
 
+    /// <summary>
+    /// Bumped by everything that can change which components are live and shown, and in what order
+    /// the scenes hold them: components coming, going, switched on or off, objects shown, hidden,
+    /// moved in the hierarchy, scenes starting and ending. A look-up that depends on nothing else
+    /// (the main camera) keeps its answer while it stays the same.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>A component was added to an object: register it and, on a shown object, wake it at once.</summary>
     public void ComponentAdded(Component c)
     {
+        StructureVersion++;
         c.order = nextOrder++;
         var scene = c.GameObject.Scene;
         scene.components.Add(c);
@@ -40,6 +51,7 @@ internal sealed class Lifecycle
     /// <summary>A copied component joins its scene; its object's activation is refreshed by the copier.</summary>
     public void ComponentAdopted(Component c)
     {
+        StructureVersion++;
         c.order = nextOrder++;
         var scene = c.GameObject.Scene;
         scene.components.Add(c);
@@ -49,6 +61,7 @@ internal sealed class Lifecycle
     /// <summary>Recomputes the shown flag below <paramref name="root"/> and runs the hooks of what changed.</summary>
     public void RefreshActivation(GameObject root)
     {
+        StructureVersion++;
         // Hooks may show or hide other objects, so each refresh has a list of its own (pooled: no garbage per call).
         var list = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>();
         try
@@ -93,6 +106,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
+        StructureVersion++;
         if (!c.GameObject.Scene.IsLive || c.IsRemoved) return;
         if (c.Enabled) Enable(c);
         else Disable(c);
@@ -152,6 +166,7 @@ internal sealed class Lifecycle
     /// <summary>Makes a built scene live: wake every shown component, then enable, then start, in scene order.</summary>
     public void ActivateScene(Scene scene)
     {
+        StructureVersion++;
         scene.IsLive = true;
         foreach (var go in scene.AllObjects().ToList()) go.SetActiveInHierarchyFlag(go.ComputeActiveInHierarchy());
         var comps = scene.components.ToArray();
@@ -166,6 +181,7 @@ internal sealed class Lifecycle
     /// <summary>Ends a scene: disable, then remove hooks for every component, in scene order.</summary>
     public void DeactivateScene(Scene scene)
     {
+        StructureVersion++;
         var comps = scene.components.ToArray();
         foreach (var c in comps) Disable(c);
         foreach (var c in comps) RemoveComponent(c, detach: false);
@@ -183,6 +199,7 @@ internal sealed class Lifecycle
     /// <summary>Removes an object and its descendants now: disable hooks, then removal hooks.</summary>
     public void RemoveObject(GameObject root)
     {
+        StructureVersion++;
         if (root.IsRemoved) return;
         scratch.Clear();
         CollectSubtree(root, scratch);
@@ -196,6 +213,7 @@ internal sealed class Lifecycle
 
     public void RemoveSingleComponent(Component c)
     {
+        StructureVersion++;
         if (c.IsRemoved) return;
         Disable(c);
         RemoveComponent(c, detach: true);

@@ -56,6 +56,14 @@ public sealed class Runtime
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
 
+    // The main camera as last looked up, and the structure version it was looked up at (see Camera.Main).
+    internal int mainCameraVersion = -1;
+    internal Rendering.Camera? mainCamera;
+
+    // The active camera's pose for the animation rate, taken once a frame (see Animation.AnimationRate).
+    internal long animationEyeFrame = -1;
+    internal (System.Numerics.Vector3, System.Numerics.Vector3)? animationEye;
+
     /// <summary>Exceptions thrown by component code, caught and logged so the game goes on.</summary>
     public int ExceptionCount { get; private set; }
     public event Action<Component, string, Exception>? ComponentFailed;

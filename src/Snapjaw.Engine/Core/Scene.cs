@@ -55,12 +55,14 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
+        Runtime.Lifecycle.StructureChanged();
         if (go.isTemplateRoot) { if (!templates.Contains(go)) templates.Add(go); }
         else if (!roots.Contains(go)) roots.Add(go);
     }
 
     internal void RemoveRoot(GameObject go)
     {
+        Runtime.Lifecycle.StructureChanged();
         if (!roots.Remove(go)) templates.Remove(go);
     }
 

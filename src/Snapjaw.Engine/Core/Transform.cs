@@ -122,6 +122,19 @@ public sealed class Transform
     Transform? worldParent;
     static long stamps;
 
+    /// <summary>
+    /// Changes whenever anything up the chain may have moved this transform in the world (a local
+    /// value set, even to the same value, or a new parent); unchanged means the world pose is too.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            ValidateWorld();
+            return worldStamp;
+        }
+    }
+
     void ValidateWorld()
     {
         long parentStamp = 0;

@@ -112,13 +112,14 @@ public static class StateDump
     }
 
     // Plain data of our own, not objects of the scene (those have their own lines) nor meshes,
-    // pictures, sounds, bodies or nav meshes (large and made once).
+    // pictures, sounds, bodies or nav meshes, nor a type marked not dumped (large and made once).
     static bool IsData(Type t)
         => t.Namespace is { } ns && ns.StartsWith("Snapjaw", StringComparison.Ordinal)
            && !typeof(Component).IsAssignableFrom(t) && t != typeof(GameObject) && t != typeof(Transform) && t != typeof(Scene) && t != typeof(Runtime)
            && !typeof(Delegate).IsAssignableFrom(t)
            && !ns.StartsWith("Snapjaw.Engine.Rendering", StringComparison.Ordinal) && !ns.StartsWith("Snapjaw.Engine.Physics", StringComparison.Ordinal)
-           && !ns.StartsWith("Snapjaw.Engine.Navigation", StringComparison.Ordinal) && t != typeof(Audio.AudioClip) && !ns.StartsWith("Snapjaw.Game.Art", StringComparison.Ordinal);
+           && !ns.StartsWith("Snapjaw.Engine.Navigation", StringComparison.Ordinal) && t != typeof(Audio.AudioClip)
+           && !t.IsDefined(typeof(NotDumpedAttribute), inherit: false);
 
     static (string, FieldInfo)[] Fields(Type type) => FieldsByType.GetOrAdd(type, t =>
     {

@@ -28,18 +28,15 @@ public sealed class InputAction
 }
 
 /// <summary>
-/// The table of rebindable actions. A key or button serves one action only: binding one that
-/// another action has is refused with a message, and so are the keys kept for menus and the
-/// window. Arrow keys always move and right Shift always runs, whatever is bound. An action may be
-/// left without a pad button (None): on the pad the stick moves, so the D-pad is the power-ups'.
+/// The table of rebindable actions, given by the game. A key or button serves one action only:
+/// binding one that another action has is refused with a message, and so are the keys kept for
+/// menus and the window. Arrow keys always move and right Shift always runs, whatever is bound.
+/// An action may be left without a pad button (None): on the pad the stick moves, so the D-pad is the power-ups'.
 /// </summary>
 public sealed class ControlBindings
 {
-    public const string Forward = "Forward", Back = "Back", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Run = "Run",
-        Attack = "Attack", Sense = "Sense", CameraLeft = "CameraLeft", CameraRight = "CameraRight", Pause = "Pause", Photo = "Photo";
-
-    /// <summary>The four power-ups, in the order of their buttons (speed-up, attack boost, invisibility, power attack).</summary>
-    public static readonly string[] PowerUps = { "PowerUp0", "PowerUp1", "PowerUp2", "PowerUp3" };
+    /// <summary>The movement actions: the device mapping turns the actions of these names into the movement axes.</summary>
+    public const string Forward = "Forward", Back = "Back", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Run = "Run";
 
     /// <summary>Keys that never take an action: menus, focus, the fixed movement keys and the window's own.</summary>
     public static readonly IReadOnlySet<Key> Reserved = new HashSet<Key>
@@ -50,30 +47,26 @@ public sealed class ControlBindings
     /// <summary>Pad buttons kept for the interface.</summary>
     public static readonly IReadOnlySet<PadButton> ReservedPad = new HashSet<PadButton> { PadButton.None, PadButton.Select };
 
-    readonly List<InputAction> actions = new()
-    {
-        new(Forward, "MOVE FORWARD", Key.W, Key.W, PadButton.None),
-        new(Back, "MOVE BACK", Key.S, Key.S, PadButton.None),
-        new(TurnLeft, "TURN LEFT", Key.A, Key.A, PadButton.None),
-        new(TurnRight, "TURN RIGHT", Key.D, Key.D, PadButton.None),
-        new(Run, "RUN", Key.LeftShift, Key.LeftShift, PadButton.LeftStick),
-        new(Attack, "BITE", Key.Space, Key.Space, PadButton.South),
-        new(Sense, "SENSE PREY", Key.F, Key.F, PadButton.North),
-        new(CameraLeft, "CAMERA LEFT", Key.Q, Key.Q, PadButton.LeftShoulder),
-        new(CameraRight, "CAMERA RIGHT", Key.E, Key.E, PadButton.RightShoulder),
-        new(Pause, "PAUSE", Key.P, Key.P, PadButton.Start),
-        new(Photo, "SAVE PHOTO", Key.C, Key.C, PadButton.West),
-        new(PowerUps[0], "SPEED UP", Key.Alpha1, Key.Alpha1, PadButton.DPadUp),
-        new(PowerUps[1], "BITE BOOST", Key.Alpha2, Key.Alpha2, PadButton.DPadRight),
-        new(PowerUps[2], "HIDE", Key.Alpha3, Key.Alpha3, PadButton.DPadDown),
-        new(PowerUps[3], "POWER ATTACK", Key.Alpha4, Key.Alpha4, PadButton.DPadLeft),
-    };
+    readonly List<InputAction> actions = new();
     readonly Dictionary<Key, List<InputAction>> byGameKey = new();
 
-    public ControlBindings()
+    /// <summary>A table of <paramref name="table"/>'s actions, or none (a runtime without a game).</summary>
+    public ControlBindings(IEnumerable<InputAction>? table = null)
     {
-        foreach (var a in actions)
+        if (table != null) Define(table);
+    }
+
+    /// <summary>Replaces the table with <paramref name="table"/>, each action at its given binding.</summary>
+    public void Define(IEnumerable<InputAction> table)
+    {
+        // The first table is the set-up, not a change that prompts must follow.
+        if (actions.Count > 0) Version++;
+        actions.Clear();
+        byGameKey.Clear();
+        foreach (var a in table)
         {
+            if (Find(a.Name) != null) throw new ArgumentException($"action '{a.Name}' is in the table twice", nameof(table));
+            actions.Add(a);
             if (!byGameKey.TryGetValue(a.GameKey, out var list)) byGameKey[a.GameKey] = list = new();
             list.Add(a);
         }
@@ -96,14 +89,13 @@ public sealed class ControlBindings
     public bool DeviceFed { get; internal set; }
 
     // Asked every frame by the level's keys: a plain loop, no closure.
-    public InputAction this[string name]
+    public InputAction this[string name] => Find(name) ?? throw new KeyNotFoundException($"no action '{name}'");
+
+    public InputAction? Find(string name)
     {
-        get
-        {
-            foreach (var a in actions)
-                if (a.Name == name) return a;
-            throw new KeyNotFoundException($"no action '{name}'");
-        }
+        foreach (var a in actions)
+            if (a.Name == name) return a;
+        return null;
     }
 
     public Key KeyOf(string action) => this[action].Key;

@@ -100,8 +100,9 @@ public sealed class DeviceMapping
         var pads = d.HasPad ? d.PadButtons : noPads;
         bool Held(string action)
         {
-            var a = bindings[action];
-            return k.Contains(a.Key) || (a.Pad != PadButton.None && pads.Contains(a.Pad));
+            // A table without the action (a runtime without a game) moves by the arrow keys alone.
+            var a = bindings.Find(action);
+            return a != null && (k.Contains(a.Key) || (a.Pad != PadButton.None && pads.Contains(a.Pad)));
         }
         bool shift = Held(ControlBindings.Run) || k.Contains(Key.RightShift);
         bool padRun = d.HasPad && d.PadRightTrigger > 0.5f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Snapjaw.Engine.Physics;
 
@@ -25,6 +26,12 @@ internal sealed class BodyState
     public Vector3 LastPosition;
     public Quaternion LastRotation;
     public bool ShapesChanged = true;
+
+    /// <summary>The transform's world stamp when its pose was last read or written: the same stamp, the same pose.</summary>
+    public long SeenStamp;
+    /// <summary>The body's pose as last written to the transform.</summary>
+    public JVector WrittenPosition;
+    public JQuaternion WrittenRotation;
 
     // This step's move request, undone after the step.
     public bool Moving;
@@ -55,11 +62,16 @@ internal sealed class ColliderState
 
     /// <summary>The rigidbody it belonged to at the last sync, if any.</summary>
     public Rigidbody? Owner;
+    /// <summary>Its attached rigidbody as last looked up, and the structure and rigidbody versions of that look-up.</summary>
+    public Rigidbody? AttachedOwner;
+    public int OwnerStructure = -1, OwnerBodies = -1;
 
     /// <summary>The body that carries its solid shapes: the owner's, or its own static body.</summary>
     public BodyState? Body;
     public bool OwnsBody;
     public readonly List<RigidBodyShape> Shapes = new();
+    /// <summary>A height field's one tree entry, in place of shapes.</summary>
+    public HeightFieldShape? Field;
 
     // What the shapes were built from.
     public ShapeKind Kind;
@@ -72,6 +84,19 @@ internal sealed class ColliderState
     public SupportShape World;
     public (Vector3 Min, Vector3 Max) Bounds;
 
-    /// <summary>Marks of the trigger sweep: had a world shape in that step, and was placed in the sweep list in it.</summary>
-    public long LiveStamp, SweepStamp;
+    // What the Jitter side and the world shape were last brought up to date from: the transform's
+    // world stamp, the collider's settings version and the world's rigidbody version. All the same
+    // means nothing to do.
+    public bool Synced, ShapeKnown;
+    public long SyncStamp, ShapeStamp;
+    public int SyncSettings, SyncBodies, ShapeSettings;
+
+    /// <summary>Which reports the components that hear this collider's pairs listen for (a mask of report kinds).</summary>
+    public int Listeners;
+    public int ListenVersion = -1, ListenOwnerVersion = -1;
+    public GameObject? ListenOwner;
+
+    /// <summary>Its cells in the trigger grid (inclusive), or in the list of colliders too large for cells.</summary>
+    public bool InGrid, InHuge;
+    public int CellX0, CellZ0, CellX1, CellZ1;
 }

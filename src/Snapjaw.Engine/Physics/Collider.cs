@@ -11,10 +11,21 @@ namespace Snapjaw.Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Trigger or solid. May change at run time; pairs of the old kind then end without a report.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set { field = value; settingsVersion++; }
+    }
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space. May change at run time.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get;
+        set { field = value; settingsVersion++; }
+    }
+
+    /// <summary>Bumped by every change of the shape's settings, so the world rebuilds only what changed.</summary>
+    [Diagnostics.NotDumped] internal int settingsVersion;
 
     /// <summary>The nearest rigidbody on this object or its ancestors that is on.</summary>
     public Rigidbody? AttachedRigidbody

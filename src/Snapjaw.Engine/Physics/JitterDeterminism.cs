@@ -17,7 +17,12 @@ internal static class JitterDeterminism
     public static bool Seed(Jitter2.World world)
     {
         if (TreeRandom == null || TreeRandom.FieldType != typeof(Random)) return false;
-        TreeRandom.SetValue(world.DynamicTree, new Random(0x5A17));
+        TreeRandom.SetValue(world.DynamicTree, new Random(Seed0));
         return true;
     }
+
+    internal const int Seed0 = 0x5A17;
+
+    /// <summary>The broad phase's random source as it stands (for the test that holds the library to it).</summary>
+    internal static Random? SourceOf(Jitter2.World world) => TreeRandom?.GetValue(world.DynamicTree) as Random;
 }

@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
         bool found = false;
 
         if (Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, null, null, out var proxy, out var normal, out var lambda)
-            && proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var owner) && lambda <= best)
+            && (proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var owner) || proxy is HeightFieldShape field && (owner = field.Owner) != null)
+            && lambda <= best)
         {
             best = lambda;
             hit = new RaycastHit { Collider = owner.Collider, Distance = lambda, Point = origin + dir * lambda, Normal = normal.ToN() };
@@ -79,6 +80,11 @@ public sealed partial class PhysicsWorld
         var qp = query.Position.ToJ();
         foreach (var proxy in queryCandidates)
         {
+            if (proxy is HeightFieldShape field)
+            {
+                if (!found.Contains(field.Owner) && field.Overlaps(query, qr, qp, box)) found.Add(field.Owner);
+                continue;
+            }
             if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var owner) || found.Contains(owner)) continue;
             var body = shape.RigidBody;
             var br = body.Orientation;

@@ -8,8 +8,10 @@ public sealed partial class PhysicsWorld
 {
     sealed class Pair
     {
-        public Pair(ColliderState a, ColliderState b) { A = a; B = b; }
-        public ColliderState A, B;
+        public Pair(ColliderState a, ColliderState b) => Reset(a, b);
+        public void Reset(ColliderState a, ColliderState b) { A = a; B = b; Key = (a.Order, b.Order); OwnerA = OwnerB = null; }
+        public ColliderState A = null!, B = null!;
+        public (long, long) Key;
         /// <summary>The rigidbody objects of each side when the pair was last seen (they also get the reports).</summary>
         public GameObject? OwnerA, OwnerB;
         public Vector3 Point;
@@ -18,22 +20,41 @@ public sealed partial class PhysicsWorld
 
     enum Report { ContactBegin, ContactEnd, TriggerEnter, TriggerStay, TriggerExit }
 
-    // Pairs of the last step, keyed by the two colliders' creation order (lower first).
+    const int ContactReports = 1 << (int)Report.ContactBegin | 1 << (int)Report.ContactEnd;
+    const int TriggerReports = 1 << (int)Report.TriggerEnter | 1 << (int)Report.TriggerStay | 1 << (int)Report.TriggerExit;
+
+    // Pairs of the last step, keyed by the two colliders' creation order (lower first). Contacts are
+    // few (every one has a dynamic side) and are compared step to step. Trigger pairs can be many
+    // (a crowd inside a zone): they live on in one table, and a list keeps them in key order, so
+    // that each step only the pairs that began or ended move in it and nothing is sorted whole.
     Dictionary<(long, long), Pair> contacts = new();
-    Dictionary<(long, long), Pair> triggers = new();
     Dictionary<(long, long), Pair> nextContacts = new();
-    Dictionary<(long, long), Pair> nextTriggers = new();
-    readonly List<Pair> ended = new(), begun = new(), exited = new(), entered = new(), staying = new();
+    readonly Dictionary<(long, long), Pair> triggers = new();
+    List<Pair> triggerOrder = new(), mergeScratch = new();
+    readonly List<Pair> freshTriggers = new();
+    readonly List<Pair> ended = new(), begun = new(), exited = new();
+    // Pairs that ended, for the next ones that begin: a crowd walking in and out of zones makes no garbage.
+    readonly Stack<Pair> spare = new();
+
+    Pair NewPair(ColliderState a, ColliderState b)
+    {
+        if (!spare.TryPop(out var p)) return new Pair(a, b);
+        p.Reset(a, b);
+        return p;
+    }
 
     static (long, long) KeyOf(ColliderState a, ColliderState b) => a.Order < b.Order ? (a.Order, b.Order) : (b.Order, a.Order);
 
-    Pair Touch(Dictionary<(long, long), Pair> into, Dictionary<(long, long), Pair> last, ColliderState a, ColliderState b)
+    Pair Touch(Dictionary<(long, long), Pair> into, Dictionary<(long, long), Pair>? last, ColliderState a, ColliderState b)
     {
         var key = KeyOf(a, b);
         if (!into.TryGetValue(key, out var pair))
         {
-            if (!last.TryGetValue(key, out pair))
-                pair = a.Order < b.Order ? new Pair(a, b) : new Pair(b, a);
+            if (last == null || !last.TryGetValue(key, out pair))
+            {
+                pair = a.Order < b.Order ? NewPair(a, b) : NewPair(b, a);
+                if (last == null) freshTriggers.Add(pair);
+            }
             into.Add(key, pair);
         }
         // A collider switched off and on again has a new state object.
@@ -42,6 +63,27 @@ public sealed partial class PhysicsWorld
         pair.OwnerB = pair.B.Owner?.GameObject;
         pair.SeenAt = StepCount;
         return pair;
+    }
+
+    /// <summary>
+    /// Which reports the components hearing this collider listen for: those of its object and of its
+    /// rigidbody's object, switched on or not (one may be switched on later). Kept until a component
+    /// comes or goes or the rigidbody changes.
+    /// </summary>
+    static int Listeners(ColliderState cs)
+    {
+        var go = cs.Collider.GameObject;
+        var owner = cs.Owner?.GameObject;
+        if (owner == go) owner = null;
+        if (go.ComponentsVersion == cs.ListenVersion && owner == cs.ListenOwner && (owner == null || owner.ComponentsVersion == cs.ListenOwnerVersion))
+            return cs.Listeners;
+        int mask = ReportHooks.Mask(go);
+        if (owner != null) mask |= ReportHooks.Mask(owner);
+        cs.Listeners = mask;
+        cs.ListenVersion = go.ComponentsVersion;
+        cs.ListenOwner = owner;
+        cs.ListenOwnerVersion = owner?.ComponentsVersion ?? -1;
+        return mask;
     }
 
     void CollectContacts()
@@ -55,75 +97,75 @@ public sealed partial class PhysicsWorld
             {
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) continue;
+                if (!OwnerOf(data.Key.Key1, out var a) || !OwnerOf(data.Key.Key2, out var b)) continue;
                 if (a == b || a.Collider.IsTrigger || b.Collider.IsTrigger) continue;
+                // Nobody on either side hears of contacts: nothing to keep.
+                if (((Listeners(a) | Listeners(b)) & ContactReports) == 0) continue;
                 var pair = Touch(nextContacts, contacts, a, b);
                 pair.Point = arbiter.Body1.Position.ToN() + data.Contact0.RelativePosition1.ToN();
             }
         }
     }
 
-    // Colliders with a world shape, sorted by the low X of their bounds for the sweep below. The list
-    // is kept from step to step (leavers dropped, newcomers added at the end), so the order changes
-    // little and the insertion sort is close to one pass.
-    readonly List<ColliderState> sweep = new();
-    long sweepStamp;
+    readonly TriggerGrid grid = new();
+    readonly List<ColliderState> drivers = new();
 
+    /// <summary>
+    /// Finds this step's trigger pairs. Only pairs that someone listens to are looked for: each
+    /// collider with a listener searches the grid cells its bounds cover, so a zone nobody listens
+    /// to is never walked, and a crowd costs in proportion to its size.
+    /// </summary>
     void CollectTriggers()
     {
-        nextTriggers.Clear();
-        long stamp = ++sweepStamp;
+        freshTriggers.Clear();
+        drivers.Clear();
         bool anyTrigger = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var cs = colliders[i];
             if (!cs.HasWorld) continue;
-            cs.LiveStamp = stamp;
             anyTrigger |= cs.Collider.IsTrigger;
-        }
-        int kept = 0;
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var cs = sweep[i];
-            if (cs.LiveStamp != stamp || cs.SweepStamp == stamp) continue;
-            cs.SweepStamp = stamp;
-            sweep[kept++] = cs;
-        }
-        sweep.RemoveRange(kept, sweep.Count - kept);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var cs = colliders[i];
-            if (cs.LiveStamp != stamp || cs.SweepStamp == stamp) continue;
-            cs.SweepStamp = stamp;
-            sweep.Add(cs);
+            if ((Listeners(cs) & TriggerReports) != 0) drivers.Add(cs);
         }
         if (!anyTrigger) return;
-        for (int i = 1; i < sweep.Count; i++)
+        for (int i = 0; i < drivers.Count; i++)
         {
-            var x = sweep[i];
-            float key = x.Bounds.Min.X;
-            int j = i - 1;
-            while (j >= 0 && sweep[j].Bounds.Min.X > key) { sweep[j + 1] = sweep[j]; j--; }
-            sweep[j + 1] = x;
-        }
-        // Each pair whose X ranges overlap is seen once; at least one side must be a trigger.
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var a = sweep[i];
-            float maxX = a.Bounds.Max.X;
-            bool aTrigger = a.Collider.IsTrigger;
-            for (int j = i + 1; j < sweep.Count; j++)
+            var a = drivers[i];
+            if (a.InHuge)
             {
-                var b = sweep[j];
-                if (b.Bounds.Min.X > maxX) break;
-                if (!aTrigger && !b.Collider.IsTrigger) continue;
-                if (!SupportShape.BoundsOverlap(a.Bounds, b.Bounds)) continue;
-                var (t, o) = aTrigger ? (a, b) : (b, a);
-                if (SameThing(t, o)) continue;
-                if (!SupportShape.Overlap(t.World, t.Bounds, o.World, o.Bounds)) continue;
-                Touch(nextTriggers, triggers, t, o).Point = (t.World.Position + o.World.Position) * 0.5f;
+                for (int j = 0; j < colliders.Count; j++) TryTrigger(a, colliders[j]);
+                continue;
             }
+            for (int cz = a.CellZ0; cz <= a.CellZ1; cz++)
+                for (int cx = a.CellX0; cx <= a.CellX1; cx++)
+                {
+                    var cell = grid.At(cx, cz);
+                    if (cell == null) continue;
+                    for (int j = 0; j < cell.Count; j++)
+                    {
+                        var b = cell[j];
+                        // A pair sharing several cells is taken in the first of them only.
+                        if (Math.Max(a.CellX0, b.CellX0) != cx || Math.Max(a.CellZ0, b.CellZ0) != cz) continue;
+                        TryTrigger(a, b);
+                    }
+                }
+            var huge = grid.Huge;
+            for (int j = 0; j < huge.Count; j++) TryTrigger(a, huge[j]);
         }
+    }
+
+    void TryTrigger(ColliderState a, ColliderState b)
+    {
+        if (a == b || !b.HasWorld) return;
+        bool aTrigger = a.Collider.IsTrigger;
+        if (!aTrigger && !b.Collider.IsTrigger) return;
+        // Both sides listen: the one created first looks for the pair.
+        if (b.Order < a.Order && (b.Listeners & TriggerReports) != 0) return;
+        if (!SupportShape.BoundsOverlap(a.Bounds, b.Bounds)) return;
+        var (t, o) = aTrigger ? (a, b) : (b, a);
+        if (SameThing(t, o)) return;
+        if (!SupportShape.Overlap(t.World, t.Bounds, o.World, o.Bounds)) return;
+        Touch(triggers, null, t, o).Point = (t.World.Position + o.World.Position) * 0.5f;
     }
 
     /// <summary>Parts of one thing never report each other: colliders of one rigidbody, or of an object and its descendants.</summary>
@@ -160,35 +202,63 @@ public sealed partial class PhysicsWorld
 
     void Deliver()
     {
-        ended.Clear(); begun.Clear(); exited.Clear(); entered.Clear(); staying.Clear();
+        ended.Clear(); begun.Clear(); exited.Clear();
         foreach (var (key, pair) in contacts) if (!nextContacts.ContainsKey(key)) ended.Add(pair);
         foreach (var (key, pair) in nextContacts) if (!contacts.ContainsKey(key)) begun.Add(pair);
-        foreach (var (key, pair) in triggers) if (!nextTriggers.ContainsKey(key)) exited.Add(pair);
-        foreach (var (key, pair) in nextTriggers)
-        {
-            if (!triggers.ContainsKey(key)) entered.Add(pair);
-            staying.Add(pair);
-        }
         (contacts, nextContacts) = (nextContacts, contacts);
-        (triggers, nextTriggers) = (nextTriggers, triggers);
         nextContacts.Clear();
-        nextTriggers.Clear();
+        ended.Sort(ByKey); begun.Sort(ByKey);
 
-        ended.Sort(ByKey); begun.Sort(ByKey); exited.Sort(ByKey); entered.Sort(ByKey); staying.Sort(ByKey);
+        // Trigger pairs not seen in this step end (in key order, as the list is); dropped ones go quietly.
+        int kept = 0;
+        for (int i = 0; i < triggerOrder.Count; i++)
+        {
+            var p = triggerOrder[i];
+            if (!Current(triggers, p)) continue;
+            if (p.SeenAt != StepCount) { triggers.Remove(p.Key); exited.Add(p); continue; }
+            triggerOrder[kept++] = p;
+        }
+        triggerOrder.RemoveRange(kept, triggerOrder.Count - kept);
+        // The new ones, sorted among themselves, are merged in.
+        var entered = freshTriggers;
+        if (entered.Count > 0)
+        {
+            entered.Sort(ByKey);
+            mergeScratch.Clear();
+            int x = 0, y = 0;
+            while (x < triggerOrder.Count || y < entered.Count)
+            {
+                if (y == entered.Count || x < triggerOrder.Count && ByKey(triggerOrder[x], entered[y]) < 0) mergeScratch.Add(triggerOrder[x++]);
+                else mergeScratch.Add(entered[y++]);
+            }
+            (triggerOrder, mergeScratch) = (mergeScratch, triggerOrder);
+        }
 
         // Leaving first, then arriving, then staying. A pair that a handler dropped meanwhile gets no more reports.
         foreach (var p in exited) Send(p, Report.TriggerExit);
         foreach (var p in ended) Send(p, Report.ContactEnd);
         foreach (var p in begun) if (Current(contacts, p)) Send(p, Report.ContactBegin);
         foreach (var p in entered) if (Current(triggers, p)) Send(p, Report.TriggerEnter);
-        foreach (var p in staying) if (Current(triggers, p)) Send(p, Report.TriggerStay);
+        // The order list is not changed by handlers (a dropped pair leaves the table only), so it can be walked.
+        var staying = triggerOrder;
+        for (int i = 0; i < staying.Count; i++)
+        {
+            var p = staying[i];
+            if (((p.A.Listeners | p.B.Listeners) & (1 << (int)Report.TriggerStay)) != 0 && Current(triggers, p)) Send(p, Report.TriggerStay);
+        }
+        // Ended pairs are heard of no more: kept for reuse (those a handler's query let begin again in the meantime are in use).
+        foreach (var p in exited) if (!Current(triggers, p)) spare.Push(p);
+        foreach (var p in ended) if (!Current(contacts, p)) spare.Push(p);
+        exited.Clear();
+        ended.Clear();
     }
 
     static bool Current(Dictionary<(long, long), Pair> set, Pair p)
-        => set.TryGetValue((p.A.Order, p.B.Order), out var now) && now == p;
+        => set.TryGetValue(p.Key, out var now) && now == p;
 
     void Send(Pair p, Report kind)
     {
+        if (((p.A.Listeners | p.B.Listeners) & (1 << (int)kind)) == 0) return;
         SendSide(p.A, p.B, p.OwnerA, p.Point, kind);
         SendSide(p.B, p.A, p.OwnerB, p.Point, kind);
     }
@@ -247,6 +317,21 @@ internal static class ReportHooks
         int mask = c.reportMask;
         if (mask < 0) c.reportMask = mask = Cache.GetOrAdd(c.GetType(), static type => MaskOf(type));
         return (mask & (1 << report)) != 0;
+    }
+
+    /// <summary>The report hooks overridden by any component of the object.</summary>
+    public static int Mask(GameObject go)
+    {
+        int mask = 0;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            int m = c.reportMask;
+            if (m < 0) c.reportMask = m = Cache.GetOrAdd(c.GetType(), static type => MaskOf(type));
+            mask |= m;
+        }
+        return mask;
     }
 
     static int MaskOf(Type t)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Snapjaw.Engine.Physics;
@@ -33,6 +35,9 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly Dictionary<Collider, ColliderState> colliderStates = new();
     readonly List<Rigidbody> rigidbodies = new();
     readonly Dictionary<ulong, ColliderState> shapeOwners = new();
+    readonly List<HeightFieldShape> fields = new();
+    // Bumped whenever a rigidbody comes or goes: which rigidbody a collider belongs to may change.
+    int bodiesVersion;
     bool disposed;
     // The scene is ending and the whole world goes with it: leavers are not taken out one by one.
     bool closing;
@@ -64,6 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 SubstepCount = 2,
             };
             if (!JitterDeterminism.Seed(world)) scene.Runtime.Log.Warning("physics: the broad phase's random source was not found; runs may not repeat exactly");
+            world.BroadPhaseFilter = new GroundContacts(world);
             return world;
         }
     }
@@ -84,6 +90,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!colliderStates.Remove(c, out var cs)) return;
         colliders.Remove(cs);
         RemoveShapes(cs);
+        grid.Remove(cs);
         // Its pairs stay in the last step's sets: the next step reports their end once.
     }
 
@@ -91,6 +98,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed || rigidbodies.Contains(rb)) return;
         rigidbodies.Add(rb);
+        bodiesVersion++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -102,6 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         if (!rigidbodies.Remove(rb)) return;
+        bodiesVersion++;
         var bs = rb.state;
         if (bs == null) return;
         var v = bs.Velocity;
@@ -114,6 +123,22 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void RemoveShapes(ColliderState cs)
     {
+        if (cs.Field is { } field)
+        {
+            fields.Remove(field);
+            if (world != null)
+            {
+                world.DynamicTree.RemoveProxy(field);
+                // Its contacts go with it (they hold on to the world's null body, which never moves).
+                var gone = new List<Arbiter>();
+                foreach (var rb in rigidbodies)
+                    if (rb.state != null)
+                        foreach (var a in rb.state.Body.Contacts)
+                            if (a.Handle.Data.Key.Key1 - field.FirstId < field.IdCount) gone.Add(a);
+                foreach (var a in gone) world.Remove(a);
+            }
+            cs.Field = null;
+        }
         foreach (var s in cs.Shapes) shapeOwners.Remove(s.ShapeId);
         if (cs.Body != null && world != null)
         {
@@ -127,6 +152,15 @@ public sealed partial class PhysicsWorld : IDisposable
         cs.Shapes.Clear();
         cs.Body = null;
         cs.OwnsBody = false;
+    }
+
+    /// <summary>The collider of a shape id, or of a height field's triangle id.</summary>
+    bool OwnerOf(ulong id, out ColliderState owner)
+    {
+        if (shapeOwners.TryGetValue(id, out owner!)) return true;
+        foreach (var f in fields)
+            if (id - f.FirstId < f.IdCount) { owner = f.Owner; return true; }
+        return false;
     }
 
     // ---- the step ----
@@ -192,8 +226,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = bs.Body;
         if (bs.KinematicTarget)
         {
-            body.Position = bs.Target.ToJ();
             body.Velocity = default;
+            Place(bs, bs.Target.ToJ(), body.Orientation);
         }
         else if (bs.Moving)
         {
@@ -202,9 +236,16 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = (up * MathF.Min(after, MathF.Max(bs.UpSpeedBefore, 0f))).ToJ();
         }
         var t = bs.Transform;
-        t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+        var jp = body.Position;
+        var jq = body.Orientation;
+        // A body that did not move, on a transform nobody touched since: the transform holds this pose already.
+        if (jp == bs.WrittenPosition && jq == bs.WrittenRotation && bs.SeenStamp == t.WorldStamp) return;
+        t.SetPositionAndRotation(jp.ToN(), jq.ToN());
         bs.LastPosition = t.Position;
         bs.LastRotation = t.Rotation;
+        bs.WrittenPosition = jp;
+        bs.WrittenRotation = jq;
+        bs.SeenStamp = t.WorldStamp;
     }
 
     // ---- taking over what code changed ----
@@ -236,18 +277,77 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var cs = colliders[i];
+            var c = cs.Collider;
+            long stamp = c.Transform.WorldStamp;
+            // Nothing that the shape or its body depends on changed: no work (most colliders, most steps).
+            if (cs.Synced && stamp == cs.SyncStamp && c.settingsVersion == cs.SyncSettings && bodiesVersion == cs.SyncBodies) continue;
+            SyncCollider(cs);
+            cs.Synced = true;
+            cs.SyncStamp = stamp;
+            cs.SyncSettings = c.settingsVersion;
+            cs.SyncBodies = bodiesVersion;
+        }
 
         foreach (var rb in rigidbodies)
         {
             var bs = rb.state!;
             ApplySettings(rb, bs);
             var t = bs.Transform;
+            long stamp = t.WorldStamp;
+            if (stamp == bs.SeenStamp) continue; // untouched since the world last read or wrote it
             var p = t.Position;
             var q = t.Rotation;
-            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
-            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            if (rb.IsKinematic)
+            {
+                // Moved by code (people, boats): placed where code put it, as before, without Jitter's full tree update.
+                if (p != bs.LastPosition || q != bs.LastRotation)
+                    Place(bs, p != bs.LastPosition ? p.ToJ() : bs.Body.Position, q != bs.LastRotation ? q.ToJ() : bs.Body.Orientation);
+                bs.LastPosition = p;
+                bs.LastRotation = q;
+            }
+            else
+            {
+                if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
+                if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            }
+            bs.SeenStamp = stamp;
         }
+    }
+
+    /// <summary>
+    /// Puts a kinematic or static body at a pose at once. Jitter's own setters take each of its
+    /// shapes out of the broad phase tree and put it back in, every time; while a shape's new
+    /// bounds still lie inside the widened box the tree keeps for it, the tree's candidate pairs
+    /// hold as they are, and only the bounds are brought up to date. Out of its box, Jitter does
+    /// the full update, with the move given as a speed for that moment so that the new box is
+    /// widened along the way the body goes (the speed is taken back at once: nothing moves by it).
+    /// </summary>
+    void Place(BodyState bs, JVector position, JQuaternion orientation)
+    {
+        var body = bs.Body;
+        ref var data = ref body.Data;
+        var from = data.Position;
+        data.Position = position;
+        data.Orientation = orientation;
+        var tree = Jitter.DynamicTree;
+        bool inside = true;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0);
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) inside = false;
+        }
+        if (inside) return;
+        bool kinematic = body.MotionType == MotionType.Kinematic;
+        var v = data.Velocity;
+        if (kinematic) data.Velocity = (position - from) * (1f / GameClock.FixedStep);
+        body.Position = position;
+        if (kinematic) data.Velocity = v;
     }
 
     static void ApplySettings(Rigidbody rb, BodyState bs)
@@ -279,7 +379,15 @@ public sealed partial class PhysicsWorld : IDisposable
     void SyncCollider(ColliderState cs)
     {
         var c = cs.Collider;
-        var owner = c.AttachedRigidbody;
+        // Which rigidbody carries it depends on components and the hierarchy only: kept until either changes.
+        int structure = scene.Runtime.Lifecycle.StructureVersion;
+        if (cs.OwnerStructure != structure || cs.OwnerBodies != bodiesVersion)
+        {
+            cs.AttachedOwner = c.AttachedRigidbody;
+            cs.OwnerStructure = structure;
+            cs.OwnerBodies = bodiesVersion;
+        }
+        var owner = cs.AttachedOwner;
         if (owner != null && owner.state == null) owner = null; // switched off or not yet registered
         if (cs.Built && cs.BuiltAsTrigger != c.IsTrigger) DropPairsSilently(cs);
 
@@ -294,7 +402,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         if (c.IsGround)
         {
-            if (!cs.Built || cs.BuiltAsTrigger || cs.Body == null) BuildGround(cs);
+            if (!cs.Built || cs.BuiltAsTrigger || cs.Body == null && cs.Field == null) BuildGround(cs);
             cs.Owner = null;
             cs.Built = true;
             cs.BuiltAsTrigger = false;
@@ -368,8 +476,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var bs = cs.Body!;
             var p = t.Position;
             var q = t.Rotation;
-            if (p != bs.LastPosition) { bs.Body.Position = p.ToJ(); bs.LastPosition = p; }
-            if (q != bs.LastRotation) { bs.Body.Orientation = q.ToJ(); bs.LastRotation = q; }
+            if (p != bs.LastPosition || q != bs.LastRotation)
+                Place(bs, p != bs.LastPosition ? p.ToJ() : bs.Body.Position, q != bs.LastRotation ? q.ToJ() : bs.Body.Orientation);
+            bs.LastPosition = p;
+            bs.LastRotation = q;
         }
     }
 
@@ -377,6 +487,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         RemoveShapes(cs);
         var t = cs.Collider.Transform;
+        if (cs.Collider is HeightFieldCollider hf && HeightFieldShape.Fits(hf, t.Rotation, t.LossyScale))
+        {
+            var (first, _) = JWorld.RequestId(HeightFieldShape.IdsFor(hf));
+            var field = new HeightFieldShape(hf, t.Position, t.LossyScale, first, cs);
+            Jitter.DynamicTree.AddProxy(field, false);
+            fields.Add(field);
+            cs.Field = field;
+            return;
+        }
+        // Ground made of triangles (a mesh, or a turned height field): one shape each.
         var shapes = ColliderGeometry.CreateGround(cs.Collider, t.LossyScale);
         var body = Jitter.CreateRigidBody();
         var bs = new BodyState(body, t, null);
@@ -398,10 +518,23 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void UpdateWorldShapes()
     {
-        foreach (var cs in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
-            cs.HasWorld = !cs.Collider.IsGround && ColliderGeometry.TryWorld(cs.Collider, out cs.World);
+            var cs = colliders[i];
+            var c = cs.Collider;
+            if (c.IsGround)
+            {
+                cs.HasWorld = false;
+                continue;
+            }
+            long stamp = c.Transform.WorldStamp;
+            if (cs.ShapeKnown && stamp == cs.ShapeStamp && c.settingsVersion == cs.ShapeSettings) continue;
+            cs.HasWorld = ColliderGeometry.TryWorld(c, out cs.World);
             if (cs.HasWorld) cs.Bounds = cs.World.Bounds();
+            cs.ShapeKnown = true;
+            cs.ShapeStamp = stamp;
+            cs.ShapeSettings = c.settingsVersion;
+            grid.Place(cs);
         }
     }
 
@@ -411,10 +544,12 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         foreach (var rb in rigidbodies) rb.state = null;
         rigidbodies.Clear();
-        sweep.Clear();
+        grid.Clear();
+        triggerOrder.Clear();
         colliders.Clear();
         colliderStates.Clear();
         shapeOwners.Clear();
+        fields.Clear();
         contacts.Clear();
         triggers.Clear();
         world?.Dispose();

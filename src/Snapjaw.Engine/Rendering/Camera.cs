@@ -13,11 +13,25 @@ public sealed class Camera : Component
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get;
+        set { field = value; if (GameObjectOrNull is { } go) go.Runtime.Lifecycle.StructureChanged(); }
+    }
     public Color Background { get; set; } = new(0.35f, 0.62f, 0.92f);
 
     /// <summary>The camera to draw with, or null when no live scene has an active one.</summary>
     public static Camera? Main(Runtime rt)
+    {
+        // Asked many times a frame (renderer, camera rig, animation rate, facing bars): the answer
+        // stands until something that could change it happens.
+        int version = rt.Lifecycle.StructureVersion;
+        if (rt.mainCameraVersion == version) return rt.mainCamera;
+        rt.mainCameraVersion = version;
+        return rt.mainCamera = FindMain(rt);
+    }
+
+    static Camera? FindMain(Runtime rt)
     {
         Camera? best = null;
         var found = Found.Value!;

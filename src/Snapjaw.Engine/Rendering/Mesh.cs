@@ -42,6 +42,16 @@ public sealed class Mesh
         return (min, max);
     }
 
+    /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices, so a builder that knows its size grows the lists once.</summary>
+    public void Reserve(int vertices, int indices, bool colours = false)
+    {
+        Positions.EnsureCapacity(Positions.Count + vertices);
+        Normals.EnsureCapacity(Normals.Count + vertices);
+        UVs.EnsureCapacity(UVs.Count + vertices);
+        if (colours) Colors.EnsureCapacity(Colors.Count + vertices);
+        Indices.EnsureCapacity(Indices.Count + indices);
+    }
+
     /// <summary>Adds one vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color? color = null)
     {
@@ -88,6 +98,7 @@ public sealed class Mesh
     {
         int start = Positions.Count;
         bool colours = Colors.Count > 0 || other.Colors.Count > 0 || tint != null;
+        Reserve(other.Positions.Count, other.Indices.Count, colours);
         if (colours) while (Colors.Count < start) Colors.Add(Color.White);
         for (int i = 0; i < other.Positions.Count; i++)
         {

@@ -41,6 +41,7 @@ public sealed class Skin
         Mesh = mesh;
         BonePaths = bonePaths.ToArray();
         InverseBind = restToModel.Select(m => Matrix4x4.Invert(m, out var inv) ? inv : throw new ArgumentException("a rest pose cannot be inverted")).ToArray();
+        foreach (var p in mesh.Positions) Radius = MathF.Max(Radius, p.Length());
         bones = new int[mesh.VertexCount * 4];
         weights = new float[mesh.VertexCount * 4];
         Span<int> b = stackalloc int[4];
@@ -70,6 +71,8 @@ public sealed class Skin
     public string[] BonePaths { get; }
     public Matrix4x4[] InverseBind { get; }
     public int VertexCount => Mesh.VertexCount;
+    /// <summary>How far the bind pose reaches from the model's origin (for a rough test of what a camera sees).</summary>
+    public float Radius { get; }
 
     /// <summary>
     /// Writes the vertices of <paramref name="into"/> (a copy of the bind mesh) posed by

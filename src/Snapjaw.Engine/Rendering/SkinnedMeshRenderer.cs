@@ -67,6 +67,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         foreach (var l in levels)
             if (!l.Skin.BonePaths.SequenceEqual(levels[0].Skin.BonePaths)) throw new ArgumentException("levels of detail must share their bones", nameof(levels));
         posed = Array.Empty<Mesh?>();
+        lastLod = -1;
     }
 
     /// <summary>The level of detail for a camera at <paramref name="distance"/> from the root.</summary>
@@ -86,11 +87,57 @@ public sealed class SkinnedMeshRenderer : Renderer
         var skin = lods[lod].Skin;
         if (posed.Length != lods.Count) posed = new Mesh?[lods.Count];
         var mesh = posed[lod] ??= skin.NewInstanceMesh();
+        FillSkinning(skin);
+        lastLod = -1;
+        skin.Deform(skinning, mesh);
+        return mesh;
+    }
+
+    [NotCopied, Diagnostics.NotDumped] Matrix4x4[] lastPosed = Array.Empty<Matrix4x4>();
+    [NotCopied, Diagnostics.NotDumped] int lastLod = -1;
+
+    /// <summary>
+    /// This copy posed for a camera at <paramref name="eye"/> looking along <paramref name="ahead"/>
+    /// (a unit vector; <paramref name="viewCos"/> is the cosine of the half-angle counted as in view):
+    /// the level of detail by distance, posed again only when due and only when a bone moved since.
+    /// Due every frame at the nearest level in view, every second frame at the others, every eighth
+    /// out of view, where only its shadow could show; a change of level poses at once.
+    /// <paramref name="tick"/> counts frames, offset per copy by the caller, so the frames copies are
+    /// posed on are spread evenly and fixed for a given scene.
+    /// </summary>
+    public Mesh PoseFor(Vector3 eye, Vector3 ahead, float viewCos, long tick)
+    {
+        var centre = RootJoint!.Position;
+        var d = centre - eye;
+        float dist = d.Length();
+        int lod = LodFor(dist);
+        float radius = lods[0].Skin.Radius;
+        bool inView = dist < radius * 1.5f || Vector3.Dot(d, ahead) >= viewCos * dist - radius;
+        int every = !inView ? 8 : lod == 0 ? 1 : 2;
+        bool posedBefore = posed.Length == lods.Count && posed[lod] != null && lod == lastLod;
+        if (posedBefore && tick % every != 0) return posed[lod]!;
+        return PoseIfMoved(lod, posedBefore);
+    }
+
+    Mesh PoseIfMoved(int lod, bool posedBefore)
+    {
+        var skin = lods[lod].Skin;
+        if (posed.Length != lods.Count) posed = new Mesh?[lods.Count];
+        var mesh = posed[lod] ??= skin.NewInstanceMesh();
+        FillSkinning(skin);
+        if (posedBefore && lastPosed.Length == skinning.Length && skinning.AsSpan().SequenceEqual(lastPosed)) return mesh;
+        if (lastPosed.Length != skinning.Length) lastPosed = new Matrix4x4[skinning.Length];
+        skinning.CopyTo(lastPosed, 0);
+        lastLod = lod;
+        skin.Deform(skinning, mesh);
+        return mesh;
+    }
+
+    void FillSkinning(Skin skin)
+    {
         if (skinning.Length != bones.Count) skinning = new Matrix4x4[bones.Count];
         Matrix4x4.Invert(RootJoint!.LocalToWorld, out var worldToRoot);
         for (int b = 0; b < bones.Count; b++) skinning[b] = skin.InverseBind[b] * bones[b].LocalToWorld * worldToRoot;
-        skin.Deform(skinning, mesh);
-        return mesh;
     }
 
     public void ClearParts()

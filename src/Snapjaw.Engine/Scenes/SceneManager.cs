@@ -35,6 +35,9 @@ public sealed class SceneManager
     /// <summary>Raised before a scene ends.</summary>
     public event Action<Scene>? SceneEnding;
 
+    /// <summary>Raised when a built scene is about to become active, before its wake hooks (the old scene has ended).</summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <remarks>A struct sequence: a <c>foreach</c> over it, done many times a frame, allocates nothing.</remarks>
     public LiveSceneList LiveScenes => new(Persistent, ActiveScene);
 
@@ -153,9 +156,8 @@ public sealed class SceneManager
             op.IsDone = op.Built == scene;
             op.Dropped = op.Built != scene;
         }
-        // Every scene change sets game time going again.
-        runtime.Time.TimeScale = 1f;
         ActiveScene = scene;
+        SceneStarting?.Invoke(scene);
         runtime.Lifecycle.ActivateScene(scene);
         runtime.Log.Info($"scene '{scene.Name}' (build position {scene.BuildIndex}) is active");
         SceneActivated?.Invoke(scene);

@@ -6,8 +6,11 @@ namespace Snapjaw.Engine.Scripting;
 
 /// <summary>
 /// Paths of the form TYPE.MEMBER.MEMBER[i]...: TYPE is a component class, members are fields or
-/// properties (public or not, instance or static), <c>[i]</c> indexes an array or list. <c>.active</c>
-/// on an object or component is whether its object is shown; <c>.text</c> finds a widget's Text.
+/// properties (public or not, instance or static), <c>[i]</c> indexes an array or list and
+/// <c>[KEY]</c> looks a key up in a dictionary. <c>TYPE@OBJECT</c> (or <c>TYPE@(OBJECT)</c> for a
+/// name with dots) is the component of that class on the object of that name or path, shown or
+/// not. <c>.active</c> on an object or component is whether its object is shown; <c>.text</c> finds
+/// a widget's Text.
 /// </summary>
 internal sealed class ScenarioPaths
 {
@@ -17,10 +20,11 @@ internal sealed class ScenarioPaths
 
     public ScenarioPaths(ScenarioTypes types) => this.types = types;
 
-    /// <summary>One step of a path: a member by name, or an index.</summary>
-    internal readonly record struct Step(string? Member, int Index)
+    /// <summary>One step of a path: a member by name, or an index (<see cref="Key"/> is its text, a dictionary's key).</summary>
+    internal readonly record struct Step(string? Member, int Index, string? Key = null)
     {
-        public override string ToString() => Member != null ? "." + Member : $"[{Index}]";
+        public bool IsNumber => Key == null || int.TryParse(Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+        public override string ToString() => Member != null ? "." + Member : $"[{Key ?? Index.ToString(CultureInfo.InvariantCulture)}]";
     }
 
     /// <summary>Where a step was taken: the holder (null for a static member) and its type.</summary>
@@ -39,9 +43,19 @@ internal sealed class ScenarioPaths
 
     public static (string type, List<Step> steps) Parse(string path)
     {
-        int dot = path.IndexOf('.');
+        // A name in parentheses after '@' may hold dots.
+        int at = path.IndexOf("@(", StringComparison.Ordinal), from = 0;
+        if (at > 0)
+        {
+            int close = path.IndexOf(')', at);
+            if (close < 0) throw new ScenarioError($"'{path}': the object's name after @( is not closed");
+            from = close;
+        }
+        int dot = path.IndexOf('.', from);
+        int bracket = path.IndexOf('[', from);
+        if (bracket >= 0 && (dot < 0 || bracket < dot)) dot = bracket;
         string head = dot < 0 ? path : path[..dot];
-        if (head.Length == 0 || head.Contains('[')) throw new ScenarioError($"'{path}' does not start with a component class name");
+        if (head.Length == 0 || head.StartsWith('@') || head.EndsWith('@')) throw new ScenarioError($"'{path}' does not start with a component class name");
         var steps = new List<Step>();
         int i = dot < 0 ? path.Length : dot;
         while (i < path.Length)
@@ -56,9 +70,9 @@ internal sealed class ScenarioPaths
             else if (path[i] == '[')
             {
                 int close = path.IndexOf(']', i);
-                if (close < 0 || !int.TryParse(path.AsSpan(i + 1, close - i - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
-                    throw new ScenarioError($"'{path}' has a bad index (write [0], [1], ...)");
-                steps.Add(new Step(null, index));
+                if (close < 0 || close == i + 1) throw new ScenarioError($"'{path}' has a bad index (write [0], [1], ... or a dictionary's [KEY])");
+                string key = path[(i + 1)..close];
+                steps.Add(new Step(null, int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : 0, key));
                 i = close + 1;
             }
             else throw new ScenarioError($"'{path}' is not a path (write TYPE.MEMBER.MEMBER[i])");
@@ -66,10 +80,21 @@ internal sealed class ScenarioPaths
         return (head, steps);
     }
 
+    /// <summary>The class and, after '@', the object a path's head names.</summary>
+    public static (string type, string? objectName) Head(string head)
+    {
+        int at = head.IndexOf('@');
+        if (at < 0) return (head, null);
+        string name = head[(at + 1)..];
+        if (name.StartsWith('(') && name.EndsWith(')')) name = name[1..^1];
+        return (head[..at], name);
+    }
+
     /// <summary>Follows a path; <see cref="Walk.Missing"/> says what could not be found.</summary>
     public Walk Follow(string path, int dropLast = 0)
     {
-        var (typeName, steps) = Parse(path);
+        var (head, steps) = Parse(path);
+        var (typeName, objectName) = Head(head);
         var walk = new Walk();
         var type = types.Find(typeName);
         if (type == null) { walk.Missing = $"no component class {typeName}"; return walk; }
@@ -79,13 +104,13 @@ internal sealed class ScenarioPaths
         object? current = null;
         Type currentType = type;
         // A static member is read from the class itself; anything else needs the live component.
-        if (steps.Count > 0 && steps[0].Member is { } m0 && FindMember(type, m0, staticOnly: true) != null)
+        if (objectName == null && steps.Count > 0 && steps[0].Member is { } m0 && FindMember(type, m0, staticOnly: true) != null)
         {
             current = null;
         }
         else
         {
-            current = types.Instance(type, out var missing);
+            current = objectName != null ? types.OnObject(type, objectName, out var missing) : types.Instance(type, out missing);
             if (current == null) { walk.Missing = missing; return walk; }
             currentType = current.GetType();
         }
@@ -121,6 +146,22 @@ internal sealed class ScenarioPaths
         why = "";
         if (step.Member == null)
         {
+            if (holder is IDictionary d)
+            {
+                var keyType = DictionaryKeyType(type);
+                object? key;
+                try { key = ScenarioValues.Convert(new ScenarioToken(step.Key ?? step.Index.ToString(CultureInfo.InvariantCulture), false, 0, 0), keyType); }
+                catch (ScenarioError e) { why = e.Message; return false; }
+                if (key == null || !d.Contains(key))
+                {
+                    var keys = d.Keys.Cast<object>().Select(k => Convert.ToString(k, CultureInfo.InvariantCulture)).Order(StringComparer.Ordinal).Take(20);
+                    why = $"no key {step.Key} (keys: {string.Join(", ", keys)})";
+                    return false;
+                }
+                value = d[key];
+                return true;
+            }
+            if (!step.IsNumber) { why = $"a {type.Name} has no keys (write [0], [1], ...)"; return false; }
             switch (holder)
             {
                 case Array a:
@@ -163,6 +204,15 @@ internal sealed class ScenarioPaths
             return false;
         }
         return true;
+    }
+
+    /// <summary>The key type of a dictionary type (text when it cannot be told).</summary>
+    internal static Type DictionaryKeyType(Type type)
+    {
+        foreach (var i in type.GetInterfaces().Prepend(type))
+            if (i.IsGenericType && (i.GetGenericTypeDefinition() == typeof(IDictionary<,>) || i.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)))
+                return i.GetGenericArguments()[0];
+        return typeof(string);
     }
 
     static PropertyInfo? ListIndexer(Type type)
@@ -216,6 +266,15 @@ internal sealed class ScenarioPaths
     {
         if (step.Member == null)
         {
+            if (holder is IDictionary d)
+            {
+                var args = type.GetInterfaces().Prepend(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>))?.GetGenericArguments();
+                var key = ScenarioValues.Convert(new ScenarioToken(step.Key ?? step.Index.ToString(CultureInfo.InvariantCulture), false, 0, 0), args?[0] ?? typeof(string));
+                var dv = convert(args?[1] ?? typeof(object));
+                d[key!] = dv;
+                return dv;
+            }
+            if (!step.IsNumber) throw new ScenarioError($"a {type.Name} has no keys (write [0], [1], ...)");
             switch (holder)
             {
                 case Array a:

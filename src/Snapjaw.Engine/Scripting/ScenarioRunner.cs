@@ -298,7 +298,7 @@ public sealed class ScenarioRunner
         if (Rt.ExceptionCount > failures) throw new ScenarioError($"{type.Name}.{op} failed (see the log line above)");
     }
 
-    static MethodInfo? FindOperation(Type type, string name, bool withArgument, bool staticOnly)
+    internal static MethodInfo? FindOperation(Type type, string name, bool withArgument, bool staticOnly)
     {
         var flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | (staticOnly ? 0 : BindingFlags.Instance);
         var candidates = type.GetMethods(flags).Where(m => m.Name == name && !m.IsGenericMethodDefinition).ToList();

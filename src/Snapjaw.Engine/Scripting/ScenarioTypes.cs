@@ -23,19 +23,30 @@ internal sealed class ScenarioTypes
     {
         assembliesSeen = assemblies.Length;
         byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var asm in GameAssemblies(assemblies))
+            foreach (var t in TypesOf(asm))
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)
+                    byName.TryAdd(t.Name, t);
+    }
+
+    /// <summary>The engine and the loaded assemblies built on it, the game's first: its classes win when a simple name is taken twice.</summary>
+    public static IEnumerable<Assembly> GameAssemblies(Assembly[]? assemblies = null)
+    {
         var engine = typeof(Component).Assembly;
-        // The game's own classes win over the engine's when a simple name is taken twice.
-        foreach (var asm in assemblies.OrderBy(a => a == engine ? 1 : 0))
+        foreach (var asm in (assemblies ?? AppDomain.CurrentDomain.GetAssemblies()).OrderBy(a => a == engine ? 1 : 0))
         {
             if (asm.IsDynamic) continue;
             if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
-            Type?[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types; }
-            foreach (var t in types)
-                if (t != null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)
-                    byName.TryAdd(t.Name, t);
+            yield return asm;
         }
+    }
+
+    public static IEnumerable<Type> TypesOf(Assembly asm)
+    {
+        Type?[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types; }
+        return types.Where(t => t != null)!;
     }
 
     /// <summary>
@@ -72,6 +83,25 @@ internal sealed class ScenarioTypes
             }
         if (count == 1) return only;
         missing = count == 0 ? $"no {type.Name} in the live scenes" : $"no shown {type.Name} ({count} hidden ones)";
+        return null;
+    }
+
+    /// <summary>The component of <paramref name="type"/> on the one object named (or at the path) <paramref name="name"/>, shown or not.</summary>
+    public Component? OnObject(Type type, string name, out string missing)
+    {
+        missing = "";
+        var found = new List<Component>();
+        foreach (var scene in runtime.Scenes.LiveScenes)
+            foreach (var c in scene.components)
+            {
+                if (c.IsRemoved || !type.IsInstanceOfType(c) || c.GameObject.IsTemplate) continue;
+                var go = c.GameObject;
+                if (go.Name == name || go.Path == name) found.Add(c);
+            }
+        if (found.Count == 1) return found[0];
+        missing = found.Count == 0
+            ? $"no {type.Name} on an object named {name} in the live scenes"
+            : $"{found.Count} objects named {name} have a {type.Name}: name one by its path ({string.Join(", ", found.Take(3).Select(c => c.GameObject.Path))})";
         return null;
     }
 }

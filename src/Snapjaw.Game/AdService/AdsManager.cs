@@ -22,6 +22,10 @@ public class AdsManager : Component
         Runtime.KeepAcrossScenes(GameObject);
     }
 
+
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     protected override void OnStart()
     {
         initializeAds();
@@ -120,6 +124,4 @@ public class AdsManager : Component
         HouseAdSdk.OnRewardedVideoCompleted("");
         Scenes.Load(Scenes.ActiveSceneName);
     }
-
-    internal static void ResetProcessWide() => instance = null;
 }

@@ -5,29 +5,27 @@ using Snapjaw.Engine.Rendering;
 
 namespace Snapjaw.Game.Art;
 
-/// <summary>Eatable animals: a beach pig, jointed, with "idle", "walk" and "Death".</summary>
+/// <summary>Eatable animals: a beach pig, skinned, with "idle", "walk" and "Death".</summary>
 public static class AnimalModels
 {
     const string Body = "body", Head = "body/head";
 
-    /// <summary>Builds the pig under <paramref name="model"/>, a child of the animal's root, with its animation player.</summary>
+    /// <summary>The pig's joints at rest, in the order its skin is bound to them.</summary>
+    public static Skeleton PigBones()
+    {
+        var k = new Skeleton();
+        int body = k.Add("body", new Vector3(0, 0.5f, 0));
+        k.Add("head", new Vector3(0, 0.08f, 0.5f), body);
+        foreach (var (name, x, z) in new[] { ("legFL", 0.16f, 0.3f), ("legFR", -0.16f, 0.3f), ("legBL", 0.16f, -0.3f), ("legBR", -0.16f, -0.3f) })
+            k.Add(name, new Vector3(x, -0.15f, z), body);
+        return k;
+    }
+
+    /// <summary>Builds the pig under <paramref name="model"/>, a child of the animal's root: one skinned mesh in three levels of detail, with its animation player.</summary>
     public static AnimationPlayer BuildPig(GameObject model, Color hide)
     {
-        var jm = new JointedModel(model, new Material("pig", hide), new Material("snout", Color.FromHex("#E89AA0")), new Material("eyes", Color.FromHex("#1A1A1A")));
-        var body = jm.Joint("body", new Vector3(0, 0.5f, 0));
-        jm.Part(body, Primitives.Capsule(0.3f, 1.0f, 10), 0, Vector3.Zero, new Vector3(90, 0, 0));
-        var head = jm.Joint("head", new Vector3(0, 0.08f, 0.5f), body);
-        jm.Part(head, Primitives.Sphere(0.24f, 10, 8), 0, new Vector3(0, 0, 0.1f));
-        jm.Part(head, Primitives.Cylinder(0.1f, 0.1f, 10), 1, new Vector3(0, -0.03f, 0.33f), new Vector3(90, 0, 0));
-        jm.Part(head, Primitives.Sphere(0.035f, 6, 4), 2, new Vector3(0.1f, 0.09f, 0.28f));
-        jm.Part(head, Primitives.Sphere(0.035f, 6, 4), 2, new Vector3(-0.1f, 0.09f, 0.28f));
-        jm.Part(head, Primitives.Cone(0.07f, 0.14f, 4), 0, new Vector3(0.13f, 0.22f, 0.05f));
-        jm.Part(head, Primitives.Cone(0.07f, 0.14f, 4), 0, new Vector3(-0.13f, 0.22f, 0.05f));
-        foreach (var (name, x, z) in new[] { ("legFL", 0.16f, 0.3f), ("legFR", -0.16f, 0.3f), ("legBL", 0.16f, -0.3f), ("legBR", -0.16f, -0.3f) })
-        {
-            var leg = jm.Joint(name, new Vector3(x, -0.15f, z), body);
-            jm.Part(leg, Primitives.Box(0.11f, 0.36f, 0.11f), 0, new Vector3(0, -0.17f, 0));
-        }
+        var jm = new JointedModel(model, new Material("pig", Color.White));
+        jm.Skinned(PigBones(), ModelCache.Skin("pig " + hide, () => PigMeshes.Levels(hide, PigBones())));
         var player = model.AddComponent<AnimationPlayer>();
         player.AddClip(AnimationClip.Keyed("idle", 2f)
             .Rotate(Head, 0, new Vector3(10, 0, 0)).Rotate(Head, 1f, new Vector3(22, 8, 0)).Build());

@@ -6,6 +6,7 @@ using Snapjaw.Engine.Rendering;
 namespace Snapjaw.Game.Art;
 
 /// <summary>Proportions of one of the player's animals; both share one skeleton and one set of clips.</summary>
+[Engine.Diagnostics.NotDumped]
 public sealed record CreatureShape(
     string Name,
     float BodyLength, float BodyWidth, float BodyHeight,
@@ -67,7 +68,7 @@ public static class CreatureModels
     public static WaterSplashes AddSplashes(Scene scene, GameObject root)
     {
         var fx = root.AddComponent<WaterSplashes>();
-        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.3f);
+        fx.Splash = Effects.Splash(scene, root, "EntrySplash", 1.6f);
         fx.Dust = Enumerable.Range(0, 3).Select(_ => Effects.Dust(scene, root, ArtColors.Sand)).ToArray();
         return fx;
     }

@@ -124,3 +124,35 @@ public sealed class Twinkle : Component
         Transform.LocalRotation = Rotations.Euler(0, 0, t * 90f);
     }
 }
+
+/// <summary>
+/// Marks the part of a bite's effect shown instead of the blood when the player chose no blood
+/// (drawn only then). When shown it dresses its drops as water or as sand, by whether the jaws are
+/// at the water, and lays its ring on the water or the ground below.
+/// </summary>
+public sealed class GoreFree : Component
+{
+    public Material? Water, Sand;
+
+    protected override void OnStart()
+    {
+        var at = Transform.Position;
+        // Held at the jaws of the animal that bit: its own sense of the water decides; else the height does.
+        bool wet = Transform.Root.GameObject.GetComponent<Human_Controller1>() is { } biter ? biter.inWater
+                 : GameObject.Scene.Environment.WaterLevel is { } w && at.Y < w + 0.5f;
+        var renderers = new List<MeshRenderer>();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            if (r.GetComponent<Ripple>() != null)
+            {
+                // The ring lies flat at the water; on land it would stand in the air, so only water has one.
+                r.Transform.SetPositionAndRotation(new Vector3(at.X, (GameObject.Scene.Environment.WaterLevel ?? at.Y) + 0.03f, at.Z), Quaternion.Identity);
+                if (!wet) r.Visible = false;
+                continue;
+            }
+            var look = wet ? Water : Sand;
+            if (look != null && r.SharedMaterials.Count > 0) r.SharedMaterials[0] = look;
+        }
+    }
+}

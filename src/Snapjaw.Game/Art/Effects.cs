@@ -56,28 +56,45 @@ public static class Effects
     }
 
     /// <summary>
-    /// A splash: white drops thrown up and a ring of foam that spreads and fades on the surface.
-    /// Plays each time it is shown.
+    /// A splash: a crown of white drops thrown out, a plume of bigger ones thrown high, and two rings
+    /// of foam that spread and fade on the surface, big enough to read from the chase camera behind
+    /// the animal. Plays each time it is shown.
     /// </summary>
     public static GameObject Splash(Scene scene, GameObject? parent, string name = "Splash", float size = 1f)
     {
         var go = scene.CreateObject(name, parent);
-        var drops = scene.CreateObject("Drops", go);
         var water = new Material("spray", new Color(0.93f, 0.97f, 1f)) { Unlit = true };
-        for (int i = 0; i < 26; i++)
+        var drops = scene.CreateObject("Drops", go);
+        for (int i = 0; i < 30; i++)
         {
             var d = scene.CreateObject("Drop", drops);
             MeshRenderer.Add(d, Drop, water);
-            d.Transform.LocalScale = new Vector3(size * (0.7f + (i * 7 % 5) * 0.15f));
+            d.Transform.LocalScale = new Vector3(size * (0.8f + (i * 7 % 5) * 0.18f));
         }
         var fly = drops.AddComponent<Scatter>();
-        fly.Speed = 4.2f * MathF.Sqrt(size);
+        fly.Speed = 4.6f * MathF.Sqrt(size);
         fly.Gravity = 11f;
-        fly.Life = 0.85f;
-        var ring = scene.CreateObject("Foam", go);
-        MeshRenderer.Add(ring, FoamRing, new Material("foam", new Color(1f, 1f, 1f, 0.7f)) { Transparent = true, Unlit = true });
-        var spread = ring.AddComponent<Ripple>();
-        spread.Grow = 2.4f * size;
+        fly.Life = 0.9f;
+        var plume = scene.CreateObject("Plume", go);
+        for (int i = 0; i < 12; i++)
+        {
+            var d = scene.CreateObject("Drop", plume);
+            MeshRenderer.Add(d, Drop, water);
+            d.Transform.LocalScale = new Vector3(size * (1.3f + (i * 3 % 4) * 0.25f));
+        }
+        var rise = plume.AddComponent<Scatter>();
+        rise.Speed = 6.2f * MathF.Sqrt(size);
+        rise.Rise = 3.5f;
+        rise.Gravity = 14f;
+        rise.Life = 1f;
+        foreach (var (ring, grow, life) in new[] { ("Foam", 2.8f, 1.1f), ("Foam outer", 4.2f, 1.5f) })
+        {
+            var r = scene.CreateObject(ring, go);
+            MeshRenderer.Add(r, FoamRing, new Material("foam", new Color(1f, 1f, 1f, 0.75f)) { Transparent = true, Unlit = true });
+            var spread = r.AddComponent<Ripple>();
+            spread.Grow = grow * size;
+            spread.Life = life;
+        }
         go.SetActive(false);
         return go;
     }
@@ -147,6 +164,34 @@ public static class Effects
         var mark = scene.CreateObject("Splat", blood);
         MeshRenderer.Add(mark, Splat, new Material("blood splat", Color.FromHex("#7A0E12").WithAlpha(0.75f)) { Transparent = true });
         mark.AddComponent<GroundMark>();
+        CleanSpray(scene, blood);
+    }
+
+    /// <summary>
+    /// What a bite throws up when the player chose no blood: water drops where the jaws are at the
+    /// water, sand where they are on land, and a ring of foam or a puff of dust. Hidden until
+    /// "no blood" shows it in place of the blood (see <see cref="GoreFree"/>).
+    /// </summary>
+    static void CleanSpray(Scene scene, GameObject blood)
+    {
+        var spray = scene.CreateObject("CleanSpray", blood);
+        var free = spray.AddComponent<GoreFree>();
+        free.Water = new Material("bite spray water", new Color(0.93f, 0.97f, 1f)) { Unlit = true };
+        free.Sand = new Material("bite spray sand", ArtColors.Sand);
+        var drops = scene.CreateObject("Drops", spray);
+        for (int i = 0; i < 18; i++)
+        {
+            var d = scene.CreateObject("Drop", drops);
+            MeshRenderer.Add(d, Drop, free.Water).Visible = false;
+            d.Transform.LocalScale = new Vector3(0.6f + (i * 5 % 4) * 0.15f);
+        }
+        var fly = drops.AddComponent<Scatter>();
+        fly.Speed = 3.4f;
+        fly.Gravity = 10f;
+        fly.Life = 0.8f;
+        var ring = scene.CreateObject("Foam", spray);
+        MeshRenderer.Add(ring, FoamRing, new Material("bite foam", new Color(1f, 1f, 1f, 0.7f)) { Transparent = true, Unlit = true }).Visible = false;
+        ring.AddComponent<Ripple>().Grow = 1.8f;
     }
 
     /// <summary>An irregular flat splat of blobs on the XZ plane, about a metre across.</summary>

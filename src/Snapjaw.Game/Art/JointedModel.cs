@@ -8,6 +8,7 @@ namespace Snapjaw.Game.Art;
 /// Builds a jointed model: a tree of joint objects under <see cref="Root"/> and rigid mesh parts
 /// that follow them, drawn by one skinned renderer whose material slots the parts share.
 /// </summary>
+[Engine.Diagnostics.NotDumped]
 public sealed class JointedModel
 {
     public JointedModel(GameObject root, params Material[] slots)

@@ -9,6 +9,7 @@ namespace Snapjaw.Game.Art;
 /// centre, and how square it is (2 is an ellipse, 4 a rounded box). <see cref="Up"/> overrides the
 /// loft's up for this ring (a leg bent forward at the foot).
 /// </summary>
+[Engine.Diagnostics.NotDumped]
 public readonly record struct Ring(Vector3 Center, float Width, float Top, float Bottom, float Square = 2f, Vector3? Up = null)
 {
     public Ring(Vector3 center, float radius) : this(center, radius, radius, radius) { }

@@ -6,6 +6,7 @@ using Snapjaw.Engine.Rendering;
 namespace Snapjaw.Game.Art;
 
 /// <summary>How one person looks: skin, shirt, shorts and hair colours, and a hat or not.</summary>
+[Engine.Diagnostics.NotDumped]
 public sealed record PersonLook(string Name, Color Skin, Color Shirt, Color Shorts, Color Hair, bool Hat = false);
 
 /// <summary>People as jointed models whose state machine picks "dead", "run", "walk" or idle from its bools.</summary>

@@ -10,6 +10,8 @@ namespace Snapjaw.Game.Art;
 public class Scatter : Component
 {
     public float Life = 1.6f, Speed = 6f, Gravity = 9f;
+    /// <summary>How much more the pieces are thrown up than out (1 as made; more for a plume).</summary>
+    public float Rise = 1f;
     float age;
     // Each piece: its throw (kept, so every showing flies the same), its speed now and its size.
     readonly List<(Transform piece, Vector3 thrown, Vector3 velocity, Vector3 scale)> pieces = new();
@@ -24,7 +26,7 @@ public class Scatter : Component
             {
                 var t = GameObject.GetChild(i).Transform;
                 float a = i * 2.399f, up = 0.6f + (i * 37 % 10) / 20f;
-                var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), up, MathF.Sin(a)));
+                var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), up * Rise, MathF.Sin(a)));
                 var v = dir * Speed * (0.6f + (i * 53 % 10) / 25f);
                 pieces.Add((t, v, v, t.LocalScale));
             }

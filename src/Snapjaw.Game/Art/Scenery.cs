@@ -7,11 +7,15 @@ namespace Snapjaw.Game.Art;
 /// <summary>Beach scenery made by code: the ground, palms, huts and docks.</summary>
 public static class Scenery
 {
+    /// <summary>Metres of ground a unit of the ground's texture coordinates spans; the coordinates are the world's, so pieces of ground join up.</summary>
+    public const float UvMetres = 16f;
+
     /// <summary>A ground mesh over a grid of heights, coloured by <paramref name="color"/> (height, x, z), by default the beach's: grass up top, sand, wet sand at the water.</summary>
     public static Mesh Ground(float[,] heights, float cell, Vector3 origin, Func<float, float, float, Color>? color = null)
     {
         int rows = heights.GetLength(0), cols = heights.GetLength(1);
         var m = new Mesh("ground");
+        m.Reserve(rows * cols, (rows - 1) * (cols - 1) * 6, colours: true);
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
@@ -22,7 +26,7 @@ public static class Scenery
                 // A little speckle so large flats do not look like plastic.
                 float speck = ((r * 73856093) ^ (c * 19349663)) % 7 / 100f;
                 col = new Color(col.R - speck, col.G - speck, col.B - speck);
-                m.AddVertex(origin + new Vector3(c * cell, h, r * cell), Vector3.UnitY, new Vector2(c / 8f, r / 8f), col);
+                m.AddVertex(origin + new Vector3(c * cell, h, r * cell), Vector3.UnitY, new Vector2((origin.X + c * cell) / UvMetres, (origin.Z + r * cell) / UvMetres), col);
             }
         for (int r = 0; r < rows - 1; r++)
             for (int c = 0; c < cols - 1; c++)

@@ -7,7 +7,7 @@ namespace Snapjaw.Game.Art;
 public static class Sounds
 {
     /// <summary>A snap: a crunch of noise over a thump that falls from 170 to 60 Hz. Looped, it chomps.</summary>
-    public static AudioClip Bite()
+    static AudioClip MakeBite()
     {
         var thump = new Phase();
         return Make("bite", 0.3f, (t, n) =>
@@ -17,7 +17,7 @@ public static class Sounds
     }
 
     /// <summary>The creature's growl when it falls: a low buzz that shudders nine times a second.</summary>
-    public static AudioClip Growl()
+    static AudioClip MakeGrowl()
     {
         var voice = new Phase();
         return Make("growl", 1.2f, (t, n) =>
@@ -26,11 +26,11 @@ public static class Sounds
     }
 
     /// <summary>Water parting round the creature: filtered noise that surges once a stroke, two strokes a loop.</summary>
-    public static AudioClip Swim() => Make("swim", 2f, (t, n) =>
+    static AudioClip MakeSwim() => Make("swim", 2f, (t, n) =>
         n * (0.55f + 0.45f * MathF.Sin(t * 2 * MathF.PI)), lowPass: 0.08f, loop: true);
 
     /// <summary>Four soft steps on sand a second: a crunch and a low thud each, done before the next.</summary>
-    public static AudioClip Walk()
+    static AudioClip MakeWalk()
     {
         const float Step = 0.25f;
         return Make("walk", 1f, (t, n) =>
@@ -41,10 +41,10 @@ public static class Sounds
         }, lowPass: 0.3f, loop: true);
     }
 
-    public static AudioClip Splash() => Make("splash", 0.5f, (t, n) => n * Env(t, 0.01f, 0.3f), lowPass: 0.4f);
+    static AudioClip MakeSplash() => Make("splash", 0.5f, (t, n) => n * Env(t, 0.01f, 0.3f), lowPass: 0.4f);
 
     /// <summary>A person's scream: a wavering cry that rises, breaks and falls; made once and shared.</summary>
-    public static AudioClip Scream()
+    static AudioClip MakeScream()
     {
         if (scream != null) return scream;
         var voice = new Phase();
@@ -60,7 +60,7 @@ public static class Sounds
     static AudioClip? scream;
 
     /// <summary>A pig's squeal, gliding down from 700 to 200 Hz.</summary>
-    public static AudioClip Squeal()
+    static AudioClip MakeSqueal()
     {
         var voice = new Phase();
         return Make("squeal", 0.6f, (t, n) =>
@@ -70,4 +70,13 @@ public static class Sounds
 
     /// <summary>0 at 0, 1 at 1, smooth at both ends.</summary>
     internal static float Taper(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * Math.Clamp(x, 0f, 1f));
+
+    // Each clip is the same every time it is made: made once per process and shared (scene loads ask again and again).
+    public static AudioClip Bite() => Once("Sounds.Bite", MakeBite);
+    public static AudioClip Growl() => Once("Sounds.Growl", MakeGrowl);
+    public static AudioClip Swim() => Once("Sounds.Swim", MakeSwim);
+    public static AudioClip Walk() => Once("Sounds.Walk", MakeWalk);
+    public static AudioClip Splash() => Once("Sounds.Splash", MakeSplash);
+    public static AudioClip Scream() => Once("Sounds.Scream", MakeScream);
+    public static AudioClip Squeal() => Once("Sounds.Squeal", MakeSqueal);
 }

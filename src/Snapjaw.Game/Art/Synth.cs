@@ -63,6 +63,11 @@ public static class Synth
         return SoundMix.Master(name, data, Rate, SoundMix.EffectLufs, loop, playsAt);
     }
 
+    /// <summary>The clip made by <paramref name="make"/> under <paramref name="key"/>, made on the first call only (clips are never changed once made).</summary>
+    public static AudioClip Once(string key, Func<AudioClip> make) => Made.GetOrAdd(key, _ => make());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Made = new();
+
     // White noise, evenly spread over -1..1.
     static float[] Noise(string name, int n)
     {

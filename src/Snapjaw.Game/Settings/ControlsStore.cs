@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 
@@ -7,7 +8,7 @@ namespace Snapjaw.Game.Settings;
 public static class ControlsStore
 {
     /// <summary>Actions that saved tables from earlier versions do not hold.</summary>
-    static readonly HashSet<string> AddedLater = new(ControlBindings.PowerUps);
+    static readonly FrozenSet<string> AddedLater = GameControls.PowerUps.ToFrozenSet(StringComparer.Ordinal);
 
     public static void Save(IProgressStore store, ControlBindings bindings)
     {

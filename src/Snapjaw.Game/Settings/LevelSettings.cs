@@ -6,7 +6,8 @@ namespace Snapjaw.Game.Settings;
 
 /// <summary>
 /// Applies the player's settings to a level when it starts: the camera's speed, inversion,
-/// distance and shake, and "no blood", which hides the blood and remains that kills leave. While
+/// distance and shake, and "no blood", which hides the blood and remains that kills leave and
+/// shows a spray of water or sand in the blood's place. While
 /// the level runs, a hit on the creature shakes the camera (when shaking is on).
 /// </summary>
 public class LevelSettings : Component
@@ -49,6 +50,15 @@ public class LevelSettings : Component
             var renderers = new List<Renderer>();
             go.GetComponentsInChildren(renderers, includeInactive: true);
             foreach (var r in renderers) r.Visible = false;
+            // A spray of water or sand takes the blood's place, so a bite still shows.
+            var clean = new List<GoreFree>();
+            go.GetComponentsInChildren(clean, includeInactive: true);
+            foreach (var c in clean)
+            {
+                renderers.Clear();
+                c.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+                foreach (var r in renderers) r.Visible = true;
+            }
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Settings;
@@ -92,8 +91,8 @@ public static class LevelSettingsBuilder
         // Each power-up's key in a cap on its button's top edge.
         var director = ui.GameObject.Scene.FindFirst<Play_Script89>(includeInactive: true);
         if (director != null)
-            for (int i = 0; i < director.PowerUpsbtn.Length && i < ControlBindings.PowerUps.Length; i++)
-                KeyCap(director.PowerUpsbtn[i], "{" + ControlBindings.PowerUps[i] + "}");
+            for (int i = 0; i < director.PowerUpsbtn.Length && i < GameControls.PowerUps.Length; i++)
+                KeyCap(director.PowerUpsbtn[i], "{" + GameControls.PowerUps[i] + "}");
 
         var root = ui.GameObject;
         // Bound key names can be longer than the shipped ones: the hint wraps onto a second line.

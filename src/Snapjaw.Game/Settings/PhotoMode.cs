@@ -68,9 +68,9 @@ public class PhotoMode : Component
     public static string HelpLine(ControlBindings b)
     {
         string K(string action) => b.Prompt(action);
-        return $"{K(ControlBindings.Forward)} {K(ControlBindings.TurnLeft)} {K(ControlBindings.Back)} {K(ControlBindings.TurnRight)} FLY   "
-            + $"{K(ControlBindings.CameraLeft)}/{K(ControlBindings.CameraRight)} DOWN/UP   DRAG TO LOOK   "
-            + $"{K(ControlBindings.Photo)} SAVE PHOTO   ESCAPE BACK";
+        return $"{K(GameControls.Forward)} {K(GameControls.TurnLeft)} {K(GameControls.Back)} {K(GameControls.TurnRight)} FLY   "
+            + $"{K(GameControls.CameraLeft)}/{K(GameControls.CameraRight)} DOWN/UP   DRAG TO LOOK   "
+            + $"{K(GameControls.Photo)} SAVE PHOTO   ESCAPE BACK";
     }
 
     protected override void OnUpdate()
@@ -88,12 +88,12 @@ public class PhotoMode : Component
         var rotation = Rotations.Euler(pitch, yaw, 0);
 
         var move = new Vector3(Input.LeftStick.X, 0, Input.LeftStick.Y);
-        if (Held(ControlBindings.Forward) || Input.GetKey(Key.Up)) move.Z += 1;
-        if (Held(ControlBindings.Back) || Input.GetKey(Key.Down)) move.Z -= 1;
-        if (Held(ControlBindings.TurnRight) || Input.GetKey(Key.Right)) move.X += 1;
-        if (Held(ControlBindings.TurnLeft) || Input.GetKey(Key.Left)) move.X -= 1;
-        float lift = (Held(ControlBindings.CameraRight) ? 1 : 0) - (Held(ControlBindings.CameraLeft) ? 1 : 0);
-        float speed = FlySpeed * (Held(ControlBindings.Run) || Input.GetKey(Key.RightShift) ? 3f : 1f);
+        if (Held(GameControls.Forward) || Input.GetKey(Key.Up)) move.Z += 1;
+        if (Held(GameControls.Back) || Input.GetKey(Key.Down)) move.Z -= 1;
+        if (Held(GameControls.TurnRight) || Input.GetKey(Key.Right)) move.X += 1;
+        if (Held(GameControls.TurnLeft) || Input.GetKey(Key.Left)) move.X -= 1;
+        float lift = (Held(GameControls.CameraRight) ? 1 : 0) - (Held(GameControls.CameraLeft) ? 1 : 0);
+        float speed = FlySpeed * (Held(GameControls.Run) || Input.GetKey(Key.RightShift) ? 3f : 1f);
         var step = Vector3.Transform(move, rotation) + Vector3.UnitY * lift;
         if (step.LengthSquared() > 1f) step = Vector3.Normalize(step);
         var pos = Rig.Transform.Position + step * speed * dt;
@@ -101,7 +101,7 @@ public class PhotoMode : Component
         pos.Y = MathF.Max(pos.Y, Floor(pos) + 0.4f);
         Rig.Transform.SetPositionAndRotation(pos, rotation);
 
-        if (Input.GetActionDown(ControlBindings.Photo) && waitedFor < 0)
+        if (Input.GetActionDown(GameControls.Photo) && waitedFor < 0)
         {
             // The picture is of the frame drawn next: the help line goes first.
             picturesBefore = App.Display.PicturesTaken;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Settings;
 
@@ -54,7 +53,7 @@ public class SenseOutline : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetActionDown(ControlBindings.Sense) && Time.TimeScale > 0) Sense();
+        if (Input.GetActionDown(GameControls.Sense) && Time.TimeScale > 0) Sense();
         if (left <= 0) return;
         left -= Time.DeltaTime;
         if (left <= 0)

@@ -79,7 +79,7 @@ public static class SettingsScreens
         var (dim, box) = UiKit.Dialog(canvas, "ControlsPanel", new Vector2(1200, 668), "CONTROLS");
         var page = dim.AddComponent<ControlsPanel>();
         var toggle = dim.AddComponent<PanelSwitch>();
-        var actions = new Engine.ControlBindings().Actions;
+        var actions = GameControls.Table();
         var keys = new List<Label>();
         var pads = new List<Label>();
         const int Columns = 3;

@@ -9,7 +9,7 @@ public class LoudnessTests
 
     // The filter stages at 48 kHz as the broadcast recommendation tabulates them.
     [Fact]
-    public void TheKWeightingAt48kHzIsTheTabulatedFilter()
+    public void The_K_weighting_at_48_kHz_is_the_tabulated_filter()
     {
         var (shelf, highPass) = Loudness.KWeighting(48000);
         double[] tabulatedShelf = { 1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585 };
@@ -26,13 +26,13 @@ public class LoudnessTests
     [InlineData(997f, 0.1f, 22050, -23.01)]
     [InlineData(4000f, 0.1f, 22050, -19.7)]    // the shelf lifts 4 kHz by 3.3 dB against 1 kHz
     [InlineData(30f, 0.1f, 22050, -32.0)]      // the high-pass takes 9 dB off 30 Hz
-    public void ASteadyToneReadsAsAMeterWouldReadIt(float hz, float amplitude, int rate, double lufs)
+    public void A_steady_tone_reads_as_a_meter_would_read_it(float hz, float amplitude, int rate, double lufs)
     {
         Assert.Equal(lufs, Loudness.Integrated(Sine(hz, amplitude, 2f, rate), rate), 0);
     }
 
     [Fact]
-    public void SilenceIsGatedOutAndAShortSoundReadsInItsOwnBlock()
+    public void Silence_is_gated_out_and_a_short_sound_reads_in_its_own_block()
     {
         const int rate = 22050;
         var tone = Sine(997f, 0.1f, 2f, rate);

@@ -42,11 +42,15 @@ public class Recorder : Component
 /// <summary>A runtime with one scene built by the test; the journal collects what every recorder saw.</summary>
 public sealed class World
 {
-    public readonly Runtime Runtime = new(new RuntimeOptions()) { RethrowExceptions = true };
+    public readonly Runtime Runtime;
     public readonly Journal Journal = new();
     Action<Scene, World>? build;
 
-    public World() => Runtime.Scenes.Register("Test", s => build?.Invoke(s, this));
+    public World(Snapjaw.Engine.Store.IProgressStore? store = null)
+    {
+        Runtime = new(new RuntimeOptions { Store = store }) { RethrowExceptions = true };
+        Runtime.Scenes.Register("Test", s => build?.Invoke(s, this));
+    }
 
     public Scene Start(Action<Scene, World> builder)
     {

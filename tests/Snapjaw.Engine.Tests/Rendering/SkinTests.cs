@@ -73,6 +73,53 @@ public class SkinTests
     [InlineData(1e6f, 1)]
     public void Level_of_detail_by_distance(float distance, int lod) => Assert.Equal(lod, Arm(Vector3.Zero).renderer.LodFor(distance));
 
+    // Eye and heading for PoseFor: the arm 5 ahead (in view, nearest level) or 5 behind; a 60° half-angle view.
+    static readonly float ViewCos = MathF.Cos(MathF.PI / 3);
+
+    /// <summary>Which of 16 frames pose the arm again while its elbow moves every frame.</summary>
+    static int[] PosedFrames(Vector3 armAt, Vector3 ahead)
+    {
+        var (_, model, r) = Arm(armAt);
+        var lower = model.Transform.Find("upper/lower")!;
+        var posed = new List<int>();
+        int last = -1;
+        for (int f = 0; f < 16; f++)
+        {
+            lower.LocalRotation = Rotations.Euler(0, 0, 5 * f + 5);
+            var m = r.PoseFor(Vector3.Zero, ahead, ViewCos, f);
+            if (m.DeformVersion != last) posed.Add(f);
+            last = m.DeformVersion;
+        }
+        return posed.ToArray();
+    }
+
+    [Fact]
+    public void Posing_for_a_camera_is_every_frame_near_and_in_view_and_seldom_behind_it()
+    {
+        Assert.Equal(16, PosedFrames(new Vector3(0, 0, 5), Vector3.UnitZ).Length);
+        // Behind the camera: once at first, then every eighth frame.
+        Assert.Equal(new[] { 0, 8 }, PosedFrames(new Vector3(0, 0, -5), Vector3.UnitZ));
+        // Far (the second level): every second frame.
+        Assert.Equal(8, PosedFrames(new Vector3(0, 0, 40), Vector3.UnitZ).Length);
+    }
+
+    [Fact]
+    public void Posing_for_a_camera_is_skipped_while_no_bone_moves_and_a_new_level_poses_at_once()
+    {
+        var (_, model, r) = Arm(new Vector3(0, 0, 5));
+        var first = r.PoseFor(Vector3.Zero, Vector3.UnitZ, ViewCos, 0);
+        int version = first.DeformVersion;
+        Assert.Equal(version, r.PoseFor(Vector3.Zero, Vector3.UnitZ, ViewCos, 1).DeformVersion);
+        model.Transform.Find("upper/lower")!.LocalRotation = Rotations.Euler(0, 0, 30);
+        Assert.True(r.PoseFor(Vector3.Zero, Vector3.UnitZ, ViewCos, 2).DeformVersion > version);
+        // Walked far off on an odd frame (not due at the far level): the far level's mesh is posed now, not left at rest.
+        model.Transform.Position = new Vector3(0, 0, 40);
+        var far = r.PoseFor(Vector3.Zero, Vector3.UnitZ, ViewCos, 3);
+        Assert.NotSame(first, far);
+        Assert.True(far.DeformVersion > 0);
+        Near(r.Pose(1).Positions[2], far.Positions[2]);
+    }
+
     public static TheoryData<string, BoneWeights> BadWeights => new()
     {
         { "no weight", new BoneWeights(0, 0f) },

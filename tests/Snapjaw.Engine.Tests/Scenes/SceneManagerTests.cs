@@ -61,7 +61,8 @@ public class SceneManagerTests
         g.Frames(1);
         Assert.Equal("One", g.Runtime.Scenes.ActiveSceneName);
         Assert.Equal("Zero:frame Zero:after Zero:disable Zero:remove One:wake One:enable One:start", string.Join(" ", g.Journal));
-        Assert.Equal(1f, g.Runtime.Time.TimeScale);
+        // Time is the game's to set going again, not the scene change's.
+        Assert.Equal(0f, g.Runtime.Time.TimeScale);
         g.Frames(1);
         Assert.Equal("One", g.Runtime.Scenes.ActiveSceneName);
     }

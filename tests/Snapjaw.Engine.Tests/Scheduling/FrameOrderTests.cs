@@ -1,4 +1,6 @@
+using Snapjaw.Engine.Store;
 using Snapjaw.Engine.Tests.Core;
+using Snapjaw.Engine.UI;
 
 namespace Snapjaw.Engine.Tests.Scheduling;
 
@@ -24,6 +26,80 @@ public class FrameOrderTests
         // 0.05 s of game time holds two physics steps.
         w.Frame(0.05f);
         Assert.Equal("a:step b:step a:step b:step a:frame b:frame a:call a:sequence a:after b:after b:disable b:remove", w.Take());
+    }
+
+    // Shows its target when its handler is clicked, and another object during its first physics step.
+    sealed class Shower : Recorder
+    {
+        public GameObject? OnClick, OnStep;
+
+        public void Show()
+        {
+            Journal.Add($"{Label}:click");
+            OnClick!.SetActive(true);
+        }
+
+        protected internal override void OnPhysicsStep()
+        {
+            base.OnPhysicsStep();
+            if (OnStep is { ActiveSelf: false } go) go.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Clicks_run_before_the_steps_and_what_a_pass_shows_starts_before_the_next_pass()
+    {
+        var w = new World();
+        Button button = null!;
+        w.Start((s, w) =>
+        {
+            var a = w.Add<Shower>(s.CreateObject("A"), "a");
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            button = s.CreateObject("Button", canvas).AddComponent<Button>();
+            button.Bind(a, nameof(Shower.Show));
+            a.OnClick = s.CreateObject("C");
+            a.OnClick.SetActive(false);
+            w.Add(a.OnClick, "c");
+            a.OnStep = s.CreateObject("D");
+            a.OnStep.SetActive(false);
+            w.Add(a.OnStep, "d");
+        });
+        w.Runtime.Ui.ClickInNextFrame(button);
+        w.Take();
+
+        w.Frame(0.05f);
+        Assert.Equal(
+            "a:click c:wake c:enable c:start a:step d:wake d:enable c:step d:start a:step c:step d:step "
+            + "a:frame c:frame d:frame a:after c:after d:after",
+            w.Take());
+    }
+
+    sealed class JournalStore : MemoryProgressStore
+    {
+        public Journal? Journal;
+
+        public override void Commit()
+        {
+            Journal?.Add("store:commit");
+            base.Commit();
+        }
+    }
+
+    [Fact]
+    public void The_scene_change_with_the_new_scene_s_wake_and_start_comes_before_the_store_s_commit()
+    {
+        var store = new JournalStore();
+        var w = new World(store);
+        store.Journal = w.Journal;
+        w.Runtime.Scenes.Register("Next", s => w.Add(s.CreateObject("N"), "n"));
+        w.Start((s, w) => w.Add(s.CreateObject("A"), "a"));
+        w.Frame();
+        w.Take();
+
+        w.Runtime.Scenes.Load("Next");
+        w.Frame();
+        Assert.Equal("a:frame a:after a:disable a:remove n:wake n:enable n:start store:commit", w.Take("frame", "after", "disable", "remove", "wake", "enable", "start", "commit"));
     }
 
     [Theory]

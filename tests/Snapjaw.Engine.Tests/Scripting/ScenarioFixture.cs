@@ -19,6 +19,8 @@ public sealed class ScenarioProbe : Component
     public string Title = "";
     public int[] Arr = { 10, 20, 30 };
     public List<Vector3> Points = new() { new Vector3(1, 2, 3) };
+    public Dictionary<string, bool> Bools = new() { ["run"] = true, ["idle"] = false };
+    public Dictionary<ProbeMood, int> ByMood = new() { [ProbeMood.Angry] = 3 };
     public Vector3 Offset;
     public ProbeMood Mood;
     public GameObject? Panel;
@@ -81,6 +83,7 @@ public sealed class ScenarioFixture
         hidden.SetActive(false);
         probe.Panel = hidden;
         scene.CreateObject("Title", canvas).AddComponent<Label>().Text = "Hello  world";
+        scene.CreateObject("Spare.One", canvas).AddComponent<Label>().Text = "spare";
     }
 
     public int Run(string script)

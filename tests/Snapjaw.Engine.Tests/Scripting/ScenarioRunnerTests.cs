@@ -33,6 +33,17 @@ public class ScenarioRunnerTests
     [InlineData("expect Nothing.Count == 1", "FAIL expect Nothing.Count == 1: no component class Nothing", 0, 1)]
     [InlineData("expect ScenarioProbe.Nope == 1", "FAIL expect ScenarioProbe.Nope == 1: ScenarioProbe.Nope: ScenarioProbe has no member Nope", 0, 1)]
     [InlineData("scene Beta\nexpect ScenarioProbe.Count == 0", "FAIL expect ScenarioProbe.Count == 0: no ScenarioProbe in the live scenes", 0, 1)]
+    // A dictionary's member by key; one object by its name, which the path keeps to once it is hidden.
+    [InlineData("expect ScenarioProbe.Bools[run] == true", "ok expect ScenarioProbe.Bools[run] == true", 1, 0)]
+    [InlineData("expect ScenarioProbe.ByMood[Angry] == 3", "ok expect ScenarioProbe.ByMood[Angry] == 3", 1, 0)]
+    [InlineData("expect ScenarioProbe.Bools[walk] == true", "FAIL expect ScenarioProbe.Bools[walk] == true: ScenarioProbe.Bools[walk]: no key walk (keys: idle, run)", 0, 1)]
+    [InlineData("set ScenarioProbe.Bools[walk] true\nexpect ScenarioProbe.Bools[walk] == true", "ok expect ScenarioProbe.Bools[walk] == true", 1, 0)]
+    [InlineData("expect ScenarioProbe.Arr[one] == 1", "FAIL expect ScenarioProbe.Arr[one] == 1: ScenarioProbe.Arr[one]: a Int32[] has no keys (write [0], [1], ...)", 0, 1)]
+    [InlineData("set Label@Title.active false\nexpect Label.text == spare", "ok expect Label.text == spare", 1, 0)]
+    [InlineData("set Label@Title.active false\nexpect Label@Title.text == \"Hello  world\"", "ok expect Label@Title.text == \"Hello  world\"", 1, 0)]
+    [InlineData("expect Label@(Spare.One).text == spare", "ok expect Label@(Spare.One).text == spare", 1, 0)]
+    [InlineData("expect Label@Canvas/Title.active == true", "ok expect Label@Canvas/Title.active == true", 1, 0)]
+    [InlineData("expect Label@Nope.text == x", "FAIL expect Label@Nope.text == x: no Label on an object named Nope in the live scenes", 0, 1)]
     public void Checks_read_paths_and_compare_by_the_found_type(string body, string expectedLine, int passed, int failed)
     {
         var f = new ScenarioFixture();

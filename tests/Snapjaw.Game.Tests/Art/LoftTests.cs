@@ -6,13 +6,16 @@ namespace Snapjaw.Game.Tests.Art;
 /// <summary>Lofted bodies must face outwards and shade without a crease along their seam; models are made once.</summary>
 public class LoftTests
 {
-    public static TheoryData<string> Shapes => new() { "ball", "tube along Z", "limb bent down", "crocodile" };
+    public static TheoryData<string> Shapes => new() { "ball", "tube along Z", "limb bent down", "crocodile", "pig", "bear", "dolphin" };
 
     static Mesh Make(string shape) => shape switch
     {
         "ball" => Loft.Ball(new Vector3(0.5f, 0.3f, 0.8f)),
         "tube along Z" => Loft.Tube("t", Loft.Resample(new List<Ring> { new(new Vector3(0, 0, -1), 0), new(new Vector3(0, 0, -0.8f), 0.4f), new(new Vector3(0, 0.1f, 0.6f), 0.3f, 0.5f, 0.2f, 3f), new(new Vector3(0, 0, 1), 0) }, 12), 10),
         "limb bent down" => Loft.Tube("l", Loft.Limb(new[] { (Vector3.Zero, 0.2f), (new Vector3(0.5f, -0.2f, 0), 0.15f), (new Vector3(0.6f, -0.8f, 0.1f), 0.1f) }), 8, up: Vector3.UnitX),
+        "pig" => PigMeshes.Levels(GameplayActors.PigHide, AnimalModels.PigBones())[0].Skin.Mesh,
+        "bear" => BearMeshes.Levels(LivingModels.BearBones())[0].Skin.Mesh,
+        "dolphin" => DolphinMeshes.Levels(LivingModels.DolphinBones())[0].Skin.Mesh,
         _ => CreatureMeshes.Levels(CreatureModels.Crocodile, CreatureModels.Bones(CreatureModels.Crocodile))[2].Skin.Mesh,
     };
 

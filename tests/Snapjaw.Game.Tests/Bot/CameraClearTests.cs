@@ -17,7 +17,7 @@ public class CameraClearTests
     // From the first frame at the spawn through 200 frames of the bot's play, in every level of a mode.
     [Theory]
     [MemberData(nameof(Modes))]
-    public void TheCameraIsNeverInsideNorBehindScenery(int mode, float distance)
+    public void The_camera_is_never_inside_nor_behind_scenery(int mode, float distance)
     {
         var faults = new List<string>();
         var runner = new BotRunner();
@@ -72,7 +72,7 @@ public class CameraClearTests
     [InlineData(2f, 4f)]
     public void A_boat_sailing_past_never_has_the_camera_inside_it(float behind, float side)
     {
-        var run = new Snapjaw.Game.Tests.Level.LevelRun().Begin().Seconds(1f);
+        var run = new Snapjaw.Game.Tests.LevelPlay.LevelRun().Begin().Seconds(1f);
         var boat = run.Scene.AllObjects().First(o => o.Name == "Boat" && o.ActiveInHierarchy);
         var croc = run.Director.Player!;
         // Off to one side of the boat's course, facing away from it.
@@ -109,7 +109,7 @@ public class CameraClearTests
     [InlineData(-0.7f)]
     public void The_camera_keeps_room_from_a_moored_boat_beside_it(float beside)
     {
-        var run = new Snapjaw.Game.Tests.Level.LevelRun().Begin().Seconds(1f);
+        var run = new Snapjaw.Game.Tests.LevelPlay.LevelRun().Begin().Seconds(1f);
         var croc = run.Director.Player!;
         float face = MathF.Sign(beside);
         // The boat lies east-west at (-18, 14); its mast stands 0.8 m east of its middle.

@@ -12,7 +12,7 @@ public class PlayBotTests
     [InlineData(0, 1)]
     [InlineData(1, 4)]
     [InlineData(2, 1)]
-    public void TheBotWinsTheLevelThroughTheControlsWithinItsTeachingTime(int mode, int level)
+    public void The_bot_wins_the_level_through_the_controls_within_its_teaching_time(int mode, int level)
     {
         var r = new BotRunner().Play(mode, level, seed: 1);
         Assert.True(r.Won, r.Line + " (" + r.Why + ")");
@@ -21,7 +21,7 @@ public class PlayBotTests
     }
 
     [Fact]
-    public void ASeedPlaysTheSameEveryTime()
+    public void A_seed_plays_the_same_every_time()
     {
         var runner = new BotRunner();
         Assert.Equal(runner.Play(0, 1, seed: 2), runner.Play(0, 1, seed: 2));
@@ -34,6 +34,6 @@ public class PlayBotTests
     [InlineData("3.0", -1)]
     [InlineData("x", -1)]
     [InlineData("1.-1", -1)]
-    public void TheLevelsAreAllOrOneAsModeDotLevel(string which, int count)
+    public void The_levels_are_all_or_one_as_mode_dot_level(string which, int count)
         => Assert.Equal(count, BotTable.Parse(which)?.Count ?? -1);
 }

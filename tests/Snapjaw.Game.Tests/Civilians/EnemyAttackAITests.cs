@@ -5,7 +5,7 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Civilians;
 
@@ -157,5 +157,22 @@ public class EnemyAttackAITests
         f.World.Run(3f);
         Assert.Equal(90f, f.World.Jaws.MaxHealth);
         Assert.Equal(0.5f, f.Animal.healthbar.FillAmount, 3);
+    }
+
+    [Fact]
+    public void A_creature_killed_by_one_bear_silences_that_bear_not_the_one_that_woke_last()
+    {
+        var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, ["bear", "tourist", "tourist", "tourist", "bear"]))).Begin().Seconds(1.5f);
+        var last = EnemyAttackAI.instance!;
+        var clawing = run.Scene.FindAll<EnemyAttackAI>().Single(b => b != last);
+        DamageGiver.instance!.MaxHealth = 5;
+        var creature = run.Director.Player!;
+        var at = clawing.Transform.Position + new Vector3(1f, 0, 0);
+        creature.Transform.Position = at;
+        creature.GetComponent<Rigidbody>()!.MovePosition(at);
+        run.Seconds(0.5f);
+
+        Assert.True(Human_Controller1.instance!.isDead);
+        Assert.False(clawing.Audio!.IsPlaying);
     }
 }

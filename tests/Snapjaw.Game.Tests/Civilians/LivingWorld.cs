@@ -4,7 +4,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Civilians;
 
@@ -14,12 +13,12 @@ namespace Snapjaw.Game.Tests.Civilians;
 /// </summary>
 internal sealed class LivingWorld
 {
-    public const float Frame = 1f / 30f;
+    public const float Frame = TestGame.Frame;
 
     public LivingWorld(Action<LivingWorld, Scene> build, float meshHalf = 60f, int seed = 3)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed }) { RethrowExceptions = true };
-        Runtime.Scenes.Register("living", scene =>
+        Game = new TestGame(seed);
+        Game.Load("living", scene =>
         {
             Scene = scene;
             scene.NavMesh = new NavMeshBuilder(-meshHalf, -meshHalf, meshHalf, meshHalf, 1f).WalkableEverywhere().Build();
@@ -35,22 +34,18 @@ internal sealed class LivingWorld
             Director.Player = Creature;
             build(this, scene);
         });
-        Runtime.Scenes.LoadNow("living");
-        Runtime.RunFrame(Frame);
+        Game.Frames(1);
     }
 
-    public Runtime Runtime { get; }
+    public TestGame Game { get; }
+    public Runtime Runtime => Game.Runtime;
     public Scene Scene { get; private set; } = null!;
     public Play_Script89 Director { get; private set; } = null!;
     public GameObject Creature { get; private set; } = null!;
     public Human_Controller1 Mover { get; private set; } = null!;
     public DamageGiver Jaws { get; private set; } = null!;
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Runtime.RunFrame(Frame);
-    }
+    public void Run(float seconds) => Game.Seconds(seconds);
 
     /// <summary>A person with an agent and a state machine that shows the people's bools.</summary>
     public static GameObject Person(Scene scene, string name, Vector3 at, float yaw = 0f)

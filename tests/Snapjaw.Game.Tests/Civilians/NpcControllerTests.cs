@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Civilians;
 

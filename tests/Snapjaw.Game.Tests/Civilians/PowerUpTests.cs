@@ -1,8 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Civilians;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Civilians;
 
@@ -12,7 +12,7 @@ public class SwimPoseTests
     [InlineData(0f, 30f, true)]
     [InlineData(0f, 8f, false)]
     [InlineData(0f, -4f, false)]
-    public void PeopleOutOfTheirDepthSwimAtTheSurface(float x, float z, bool swims)
+    public void People_out_of_their_depth_swim_at_the_surface(float x, float z, bool swims)
     {
         var run = new LevelRun().Seconds(0.5f).Begin().Seconds(0.5f);
         var person = run.Scene.FindAll<SwimPose>().First(p => p.GetComponent<HealthManager>()!.ItemOflevel);
@@ -36,7 +36,7 @@ public class SwimPoseTests
     [InlineData("swimmer", true)]
     [InlineData("tourist", false)]
     [InlineData("fisher", false)]
-    public void SwimmersSwimWhereOthersWade(string kind, bool swims)
+    public void Swimmers_swim_where_others_wade(string kind, bool swims)
     {
         var run = new LevelRun(LevelRun.World((ObjectiveTypes.Kill, new[] { kind }))).Seconds(0.5f).Begin().Seconds(0.5f);
         var person = run.Targets().Single().GetComponent<SwimPose>()!;
@@ -52,7 +52,7 @@ public class SunbatheTests
 
     // The bay's first level: "three tourists are sunbathing on the beach", each on a towel.
     [Fact]
-    public void TheSunbathersLieOnTheirTowelsAndStandUpOffThem()
+    public void The_sunbathers_lie_on_their_towels_and_stand_up_off_them()
     {
         var run = new LevelRun(GameplayScenes.DataFor(0)).Begin().Seconds(1f);
         var targets = run.Targets();

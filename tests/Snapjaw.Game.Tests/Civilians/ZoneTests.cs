@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Tests.Civilians;

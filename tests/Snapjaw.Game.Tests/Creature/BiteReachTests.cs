@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -33,7 +33,7 @@ public class BiteReachTests
     [InlineData(-1.05f, 2.2f, 0f, false)] // a stride out from the shoulder
     [InlineData(-2.4f, 1.3f, 0f, false)] // beside the hind legs
     [InlineData(1.4f, 0f, 2.8f, false)]  // high over the head
-    public void ABiteTakesAPersonTheJawsReach(float ahead, float right, float up, bool taken)
+    public void A_bite_takes_a_person_the_jaws_reach(float ahead, float right, float up, bool taken)
     {
         var (run, croc) = OnOpenSand();
         var person = run.Targets().Single();
@@ -58,7 +58,7 @@ public class BiteReachTests
     [Theory]
     [InlineData(1.3f)]
     [InlineData(-1.3f)]
-    public void ASideSnapSwingsTheHeadToThePersonAndBack(float right)
+    public void A_side_snap_swings_the_head_to_the_person_and_back(float right)
     {
         var (run, croc) = OnOpenSand();
         var person = run.Targets().Single();
@@ -81,7 +81,7 @@ public class BiteReachTests
     [Theory]
     [InlineData(-64f, -20f)]
     [InlineData(4f, -6f)]
-    public void ABiteLungesOnlyALittle(float x, float z)
+    public void A_bite_lunges_only_a_little(float x, float z)
     {
         var (run, croc) = OnOpenSand(x, z);
         var before = croc.Transform.Position;
@@ -95,7 +95,7 @@ public class BiteReachTests
     // Up the jungle river's bank from the spawn, a bite's lunge lands the creature on the slope: it stays
     // there rather than sliding back down into the river.
     [Fact]
-    public void AfterALungeOnABankTheCreatureStaysPut()
+    public void After_a_lunge_on_a_bank_the_creature_stays_put()
     {
         var run = new LevelRun(GameplayScenes.DataFor(1)).Begin().Seconds(1f);
         var croc = run.Director.Player!;
@@ -116,7 +116,7 @@ public class BiteReachTests
     [Theory]
     [InlineData(-64f, -20f, "MissDust")]
     [InlineData(0f, 16f, "MissSplash")]
-    public void AMissSnapsAndThrowsUpSandOrWaterAtTheMouth(float x, float z, string effect)
+    public void A_miss_snaps_and_throws_up_sand_or_water_at_the_mouth(float x, float z, string effect)
     {
         var (run, croc) = OnOpenSand(x, z);
         var jaws = croc.GetComponent<DamageGiver>()!;

@@ -1,30 +1,26 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Creature;
 
 /// <summary>The crocodile alone in an empty world without gravity, so moves can be measured exactly.</summary>
 public sealed class CreatureRun
 {
-    public CreatureRun(float frame = 1f / 30f)
+    public CreatureRun()
     {
-        FrameLength = frame;
-        Runtime = new Runtime() { RethrowExceptions = true };
-        Runtime.Scenes.Register("Empty", scene =>
+        Game = new TestGame();
+        Scene = Game.Load("Empty", scene =>
         {
             var (croc, _) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile(), CreatureStats.Crocodile);
             croc.GetComponent<Rigidbody>()!.UseGravity = false;
             croc.SetActive(true);
         });
-        Scene = Runtime.Scenes.LoadNow("Empty");
-        Runtime.RunFrame(FrameLength);
+        Game.Frames(1);
     }
 
-    public float FrameLength { get; }
-    public Runtime Runtime { get; }
+    public TestGame Game { get; }
+    public Runtime Runtime => Game.Runtime;
     public Scene Scene { get; }
     public Human_Controller1 Croc => Human_Controller1.instance!;
     public Vector3 Position => Croc.Transform.Position;
@@ -33,7 +29,7 @@ public sealed class CreatureRun
 
     public CreatureRun Seconds(float s)
     {
-        for (int i = 0; i < (int)Math.Round(s / FrameLength); i++) Runtime.RunFrame(FrameLength);
+        Game.Seconds(s);
         return this;
     }
 

@@ -1,7 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
-using Snapjaw.Game.Scenes;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -13,7 +12,7 @@ public class HealthTests
     [Theory]
     [InlineData(100f, 10f)]
     [InlineData(1e6f, 0f)]
-    public void OneBiteKillsWhateverTheHealthAndTheDamage(float health, float damage)
+    public void One_bite_kills_whatever_the_health_and_the_damage(float health, float damage)
     {
         var run = Playing("tourist", "surfer");
         var target = run.Targets()[0];
@@ -25,7 +24,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void ABiteByContactKillsTheTargetAndHoldsItsRemainsInTheJaws()
+    public void A_bite_by_contact_kills_the_target_and_holds_its_remains_in_the_jaws()
     {
         var run = Playing("tourist", "surfer");
         Assert.Null(SnapjawGame.Touch(run.Runtime, "target"));
@@ -50,7 +49,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void ADyingTargetSendsNoSecondReportAndLeavesNoSecondRemains()
+    public void A_dying_target_sends_no_second_report_and_leaves_no_second_remains()
     {
         var run = Playing("tourist", "surfer");
         var target = run.Targets()[0];
@@ -61,7 +60,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void EatingPausesTheCreatureUntilDestroyTimeThenTheRemainsShrinkAndGo()
+    public void Eating_pauses_the_creature_until_destroy_time_then_the_remains_shrink_and_go()
     {
         var run = Playing("tourist", "surfer");
         var target = run.Targets()[0];
@@ -84,7 +83,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void AfterTheCloseUpTheRigFollowsAgainFromStraightBehindAndTheHintsStayTheirTenSeconds()
+    public void After_the_close_up_the_rig_follows_again_from_straight_behind_and_the_hints_stay_their_ten_seconds()
     {
         var run = Playing("tourist", "surfer");
         var rig = run.Director.playercamera!.GetComponent<Snapjaw.Game.Platform.Cameras.FreeLookCam>()!;
@@ -109,7 +108,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void APersonWhoIsNotEatableLeavesRemainsButNoBloodAndNoPause()
+    public void A_person_who_is_not_eatable_leaves_remains_but_no_blood_and_no_pause()
     {
         var run = Playing("tourist", "surfer");
         var target = run.Targets()[0];
@@ -122,7 +121,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void AnAnimalWithoutCloseUpDiesWhereItStandsAtHalfVolume()
+    public void An_animal_without_close_up_dies_where_it_stands_at_half_volume()
     {
         var run = Playing("pig", "tourist");
         run.Store.SetFloat(PrefKeys.Sounds, 0.8f);
@@ -141,7 +140,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void KillingABystanderChangesNoCount()
+    public void Killing_a_bystander_changes_no_count()
     {
         var run = Playing("tourist", "surfer");
         var bystander = run.Scene.FindAll<HealthManager>().First(h => !h.ItemOflevel);
@@ -153,7 +152,7 @@ public class HealthTests
     [InlineData(100f, true)]
     [InlineData(99.9f, false)]
     [InlineData(150f, true)]
-    public void TheCreatureDiesWhenItsHealthReachesZero(float hit, bool dies)
+    public void The_creature_dies_when_its_health_reaches_zero(float hit, bool dies)
     {
         var run = Playing("tourist");
         var jaws = DamageGiver.instance!;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -22,7 +21,7 @@ public class MovementTests
     [InlineData(-0.6f, 0f, 1f, true, Pace.Back, "swim")]
     [InlineData(-0.3f, 0f, 0f, false, Pace.Still, "idleStand")]
     [InlineData(0f, 0.8f, 0f, false, Pace.Still, "idleStand")]
-    public void TheLastMoveRequestOfAStepDecidesTheSpeed(float vertical, float horizontal, float deviceRun, bool inWater, Pace pace, string clip)
+    public void The_last_move_request_of_a_step_decides_the_speed(float vertical, float horizontal, float deviceRun, bool inWater, Pace pace, string clip)
     {
         float speed = pace switch { Pace.Walk => Croc.MoveSpeed, Pace.Run => Croc.RunSpeed, Pace.Back => -Croc.MoveSpeed * Human_Controller1.BackShare, _ => 0f };
         var run = new CreatureRun();
@@ -40,7 +39,7 @@ public class MovementTests
     [InlineData(-0.81f, -1)]
     [InlineData(0.81f, 1)]
     [InlineData(-0.8f, 0)]
-    public void TheStickTurnsOnlyPastTheThresholdAndTurningOnTheSpotShowsIdle(float horizontal, int sign)
+    public void The_stick_turns_only_past_the_threshold_and_turning_on_the_spot_shows_idle(float horizontal, int sign)
     {
         var run = new CreatureRun();
         run.Axes(0, horizontal).Seconds(0.5f);
@@ -51,17 +50,17 @@ public class MovementTests
     [Theory]
     [InlineData(Key.A, -1)]
     [InlineData(Key.D, 1)]
-    public void TheTurnKeysTurnOnlyInTheFrameTheyGoDown(Key key, int sign)
+    public void The_turn_keys_turn_only_in_the_frame_they_go_down(Key key, int sign)
     {
         // One physics step a frame, so the frame of the key-down turns by one step.
-        var run = new CreatureRun(frame: 0.02f);
+        var run = new CreatureRun();
         run.Runtime.Input.SetKey(key, true);
-        run.Seconds(0.5f);
+        for (int i = 0; i < 25; i++) run.Runtime.RunFrame(0.02f);
         Assert.Equal(sign * Croc.TurnSpeed * 0.02f, run.Yaw, 0.01f);
     }
 
     [Fact]
-    public void WhileEatingTheStickDoesNothingButABiteStillShowsAndHops()
+    public void While_eating_the_stick_does_nothing_but_a_bite_still_shows_and_hops()
     {
         var run = new CreatureRun();
         run.Croc.StoptheWalk();
@@ -80,7 +79,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void ABiteEndsHalfASecondAfterItsFirstFrameAndItsSoundAfterThree()
+    public void A_bite_ends_half_a_second_after_its_first_frame_and_its_sound_after_three()
     {
         var run = new CreatureRun();
         var croc = run.Croc;
@@ -107,7 +106,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void ACreatureThatNeverMetAZoneMovesInSilenceThenGetsItsWalkSound()
+    public void A_creature_that_never_met_a_zone_moves_in_silence_then_gets_its_walk_sound()
     {
         var run = new CreatureRun();
         var croc = run.Croc;

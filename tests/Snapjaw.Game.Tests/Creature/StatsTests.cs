@@ -1,5 +1,4 @@
-using Snapjaw.Game.Scenes;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -17,7 +16,7 @@ public class StatsTests
 
     [Theory]
     [MemberData(nameof(Bars))]
-    public void TheSelectionBarsRankTheAnimalsAsTheyPlay(int bar, Func<CreatureStats, float> stat)
+    public void The_selection_bars_rank_the_animals_as_they_play(int bar, Func<CreatureStats, float> stat)
     {
         var bars = FrontEndData.AnimalStats;
         Assert.Equal(bars.Length, CreatureStats.ByAnimal.Length);
@@ -29,7 +28,7 @@ public class StatsTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void TheChosenAnimalPlaysWithItsOwnStats(int animal)
+    public void The_chosen_animal_plays_with_its_own_stats(int animal)
     {
         var run = new LevelRun(animal: animal);
         var s = CreatureStats.ByAnimal[animal];

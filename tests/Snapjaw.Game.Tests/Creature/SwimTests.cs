@@ -1,6 +1,5 @@
 using System.Numerics;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -13,7 +12,7 @@ public class SwimTests
     [InlineData(1, 30f, true, true)]
     [InlineData(0, 6.6f, true, false)]
     [InlineData(0, -4f, false, false)]
-    public void TheBackStaysAboveTheWaterWhileSwimming(int animal, float z, bool inWater, bool deep)
+    public void The_back_stays_above_the_water_while_swimming(int animal, float z, bool inWater, bool deep)
     {
         var run = new LevelRun(animal: animal).Seconds(0.5f).Begin().Seconds(1.5f);
         var creature = run.Director.Player!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -11,7 +11,7 @@ public class TurnCameraTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void TheRigFollowsATurnCloselyAndStopsWithItWithoutSwingingPast(float horizontal)
+    public void The_rig_follows_a_turn_closely_and_stops_with_it_without_swinging_past(float horizontal)
     {
         var run = new LevelRun().Begin().Seconds(1.5f);
         var croc = run.Director.Player!;

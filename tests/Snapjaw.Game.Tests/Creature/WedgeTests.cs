@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
-using Snapjaw.Game.Tests.Level;
+using Snapjaw.Game.Tests.LevelPlay;
 
 namespace Snapjaw.Game.Tests.Creature;
 
@@ -14,7 +14,7 @@ public class WedgeTests
     [InlineData(-27.5f, 17f, 90f)]
     [InlineData(-22f, 25f, 180f)]
     [InlineData(-18f, 19.5f, 180f)]
-    public void FullSpeedIntoItStopsOutsideAndBackingAwayFreesTheCreature(float x, float z, float yaw)
+    public void Full_speed_into_it_stops_outside_and_backing_away_frees_the_creature(float x, float z, float yaw)
     {
         var run = new LevelRun().Begin().Seconds(1.5f);
         var croc = run.Director.Player!;

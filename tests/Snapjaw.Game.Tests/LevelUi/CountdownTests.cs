@@ -9,11 +9,11 @@ public class CountdownTests
     [InlineData(59.99f, "00:59")]
     [InlineData(69f, "01:09")]
     [InlineData(-0.4f, "00:00")]
-    public void TheClockShowsALeadingZeroMinutesAndTwoDigitSeconds(float remaining, string expected)
+    public void The_clock_shows_a_leading_zero_minutes_and_two_digit_seconds(float remaining, string expected)
         => Assert.Equal(expected, TimeController.Text(remaining));
 
     [Fact]
-    public void TimeUpIsReportedOnceAndAgainAfterExtraTime()
+    public void Time_up_is_reported_once_and_again_after_extra_time()
     {
         var run = new UiRun().Begin();
         run.Clock.timeToCompleteLevel = 0.05f;
@@ -46,7 +46,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void TheClockStandsStillWhileGameTimeIsFrozenAndStartsFromTheLevelsLimit()
+    public void The_clock_stands_still_while_game_time_is_frozen_and_starts_from_the_levels_limit()
     {
         var run = new UiRun(level: 1).Begin();
         float limit = Scenes.Gameplay.Levels.BeachData.World.Levels[1].TimeLimit;
@@ -61,7 +61,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void AStoredLevelPastTheLastUsesTheLastLevelsLimit()
+    public void A_stored_level_past_the_last_uses_the_last_levels_limit()
     {
         var levels = Scenes.Gameplay.Levels.BeachData.World.Levels;
         var run = new UiRun(level: levels.Length).Begin();
@@ -74,7 +74,7 @@ public class CountdownTests
     [InlineData(true, true, 12f)]
     [InlineData(false, true, 9f)]
     [InlineData(false, false, 7f)]
-    public void ThePowerUpDisplayStartsFromTheFirstRunningFlagInOrder(bool speedUp, bool boost, float expected)
+    public void The_power_up_display_starts_from_the_first_running_flag_in_order(bool speedUp, bool boost, float expected)
     {
         var run = new UiRun().Begin();
         var d = run.Director;

@@ -10,7 +10,7 @@ public class HudTests
     [InlineData(70.5f, 0f, 1f)]
     [InlineData(300f, 0f, 1f)]
     [InlineData(12f, 1f, 0f)]
-    public void TheHealthBarTurnsRedAtSeventyOrBelow(float health, float red, float green)
+    public void The_health_bar_turns_red_at_seventy_or_below(float health, float red, float green)
     {
         var run = new UiRun().Begin();
         run.Jaws.MaxHealth = health;
@@ -22,7 +22,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheSlidersMaximumAndTheTargetCountAreTakenFiveGameSecondsIntoTheScene()
+    public void The_sliders_maximum_and_the_target_count_are_taken_five_game_seconds_into_the_scene()
     {
         var run = new UiRun(level: 2);
         run.Jaws.MaxHealth = 180f;
@@ -39,7 +39,7 @@ public class HudTests
     }
 
     [Fact]
-    public void PlayShowsTheHeadsUpGroupAndTheMissionPanelFreezesTime()
+    public void Play_shows_the_heads_up_group_and_the_mission_panel_freezes_time()
     {
         var run = new UiRun(coins: 77);
         Assert.False(run.Ui.Pause!.ActiveInHierarchy);
@@ -58,7 +58,7 @@ public class HudTests
     }
 
     [Fact]
-    public void WithoutACoinBarTheOtherEightStillShowAndHide()
+    public void Without_a_coin_bar_the_other_eight_still_show_and_hide()
     {
         var run = new UiRun();
         var coins = run.Ui.Currencybar!;
@@ -71,7 +71,7 @@ public class HudTests
     }
 
     [Fact]
-    public void ResumeKeepsTheGameFrozenForThreeRealSecondsUnderTheOverlay()
+    public void Resume_keeps_the_game_frozen_for_three_real_seconds_under_the_overlay()
     {
         var run = new UiRun().Begin();
         run.Press(nameof(Manual_UI.PauseButton));
@@ -90,7 +90,7 @@ public class HudTests
     }
 
     [Fact]
-    public void EscapePausesAndResumesEnterPressesTheTopPanelsMainButton()
+    public void Escape_pauses_and_resumes_enter_presses_the_top_panels_main_button()
     {
         var run = new UiRun();
         run.Key(Key.Escape);
@@ -116,7 +116,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheMissionIsTypedLetterByLetterAndStandsStillAtTimeScaleZero()
+    public void The_mission_is_typed_letter_by_letter_and_stands_still_at_time_scale_zero()
     {
         var run = new UiRun();
         var text = run.Ui.TutorialText!.GetComponent<Label>()!;
@@ -135,7 +135,7 @@ public class HudTests
     }
 
     [Fact]
-    public void AnEmptyMessageShowsNothingAndEndsAfterOneLetterDelay()
+    public void An_empty_message_shows_nothing_and_ends_after_one_letter_delay()
     {
         var run = new UiRun();
         var typing = run.Ui.TutorialText!.GetComponent<Typing>()!;

@@ -72,7 +72,7 @@ public class PowerUpKeysTests
     {
         var run = new UiRun();
         var b = run.Runtime.Input.Bindings;
-        Assert.Null(b.BindKey(ControlBindings.PowerUps[0], Key.K));
+        Assert.Null(b.BindKey(GameControls.PowerUps[0], Key.K));
         run.Begin();
         Assert.Equal("K", Cap(run, 0).Text);
         // Through the keyboard's mapping, as a window feeds it.
@@ -109,22 +109,22 @@ public class PowerUpKeysTests
     public void A_saved_table_from_before_the_power_up_keys_keeps_its_bindings()
     {
         var store = new MemoryProgressStore();
-        var old = new ControlBindings();
+        var old = new ControlBindings(GameControls.Table());
         // A table saved before the power-ups had keys, with the bite on 1 and walking on the D-pad.
-        foreach (var a in old.Actions.Where(a => !ControlBindings.PowerUps.Contains(a.Name)))
+        foreach (var a in old.Actions.Where(a => !GameControls.PowerUps.Contains(a.Name)))
         {
             store.SetString(PrefKeys.BindKey(a.Name), a.Key.ToString());
             store.SetString(PrefKeys.BindPad(a.Name), a.Pad.ToString());
         }
-        store.SetString(PrefKeys.BindKey(ControlBindings.Attack), nameof(Key.Alpha1));
+        store.SetString(PrefKeys.BindKey(GameControls.Attack), nameof(Key.Alpha1));
         store.SetString(PrefKeys.BindPad(ControlBindings.Forward), nameof(PadButton.DPadUp));
 
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         var b = rt.Input.Bindings;
-        Assert.Equal(Key.Alpha1, b.KeyOf(ControlBindings.Attack));
+        Assert.Equal(Key.Alpha1, b.KeyOf(GameControls.Attack));
         Assert.Equal(PadButton.DPadUp, b.PadOf(ControlBindings.Forward));
-        Assert.Equal((Key.None, PadButton.None), (b.KeyOf(ControlBindings.PowerUps[0]), b.PadOf(ControlBindings.PowerUps[0])));
-        Assert.Equal((Key.Alpha2, PadButton.DPadRight), (b.KeyOf(ControlBindings.PowerUps[1]), b.PadOf(ControlBindings.PowerUps[1])));
+        Assert.Equal((Key.None, PadButton.None), (b.KeyOf(GameControls.PowerUps[0]), b.PadOf(GameControls.PowerUps[0])));
+        Assert.Equal((Key.Alpha2, PadButton.DPadRight), (b.KeyOf(GameControls.PowerUps[1]), b.PadOf(GameControls.PowerUps[1])));
         Assert.False(rt.Log.Contains("defaults are back"));
     }
 }

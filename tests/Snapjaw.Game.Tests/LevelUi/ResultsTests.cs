@@ -1,5 +1,4 @@
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.LevelUi;
 
@@ -17,7 +16,7 @@ public class ResultsTests
     }
 
     [Fact]
-    public void TheBonusPaysWholeSecondsWholeHealthAndAHundredPerTarget()
+    public void The_bonus_pays_whole_seconds_whole_health_and_a_hundred_per_target()
     {
         var run = WinWith(mode: 0, timeLeft: 45.9f, health: 87.6f, targets: 5, coins: 40);
         var ui = run.Ui;
@@ -30,7 +29,7 @@ public class ResultsTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void LaterModesShowNoBreakdownAndPayNothingButStillAdvance(int mode)
+    public void Later_modes_show_no_breakdown_and_pay_nothing_but_still_advance(int mode)
     {
         var run = WinWith(mode, 45.9f, 87.6f, 5, coins: 40);
         Assert.True(run.Ui.Success_Store!.ActiveInHierarchy);
@@ -91,7 +90,7 @@ public class ResultsTests
 
     [Theory]
     [MemberData(nameof(UnlockCases))]
-    public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndNeverPastTheLast(int level, int unlocked, int expected)
+    public void Winning_unlocks_the_next_level_only_from_the_highest_and_never_past_the_last(int level, int unlocked, int expected)
     {
         var run = new UiRun(level: level, unlocked: unlocked).Begin();
         run.Ui.SuccessPannelOnDelay();
@@ -102,7 +101,7 @@ public class ResultsTests
     }
 
     [Fact]
-    public void TheSuccessPanelFollowsSevenGameSecondsAfterTheLastKillWithTheHudGoneAtOnce()
+    public void The_success_panel_follows_seven_game_seconds_after_the_last_kill_with_the_hud_gone_at_once()
     {
         var run = new UiRun().Begin();
         run.Ui.SuccessPannel();
@@ -117,7 +116,7 @@ public class ResultsTests
     }
 
     [Fact]
-    public void CoinsPickedUpShowAtOnceAndAreDoubledOncePerVideoButEveryCallOfTheHandler()
+    public void Coins_picked_up_show_at_once_and_are_doubled_once_per_video_but_every_call_of_the_handler()
     {
         var run = new UiRun(coins: 10).Begin();
         run.Ui.AddCoins(25);
@@ -138,7 +137,7 @@ public class ResultsTests
     }
 
     [Fact]
-    public void DyingWithoutReviveShowsTheFailurePanelFourGameSecondsAfterGivingUp()
+    public void Dying_without_revive_shows_the_failure_panel_four_game_seconds_after_giving_up()
     {
         var run = new UiRun().Begin();
         run.Ui.OnFail();
@@ -165,7 +164,7 @@ public class ResultsTests
 
     [Theory]
     [MemberData(nameof(Exits))]
-    public void EveryExitWaitsThreeRealSecondsUnderTheOverlayThenLoadsItsSceneOnce(string handler, string scene)
+    public void Every_exit_waits_three_real_seconds_under_the_overlay_then_loads_its_scene_once(string handler, string scene)
     {
         var run = new UiRun().Begin();
         run.Ui.PauseButton();
@@ -190,7 +189,7 @@ public class ResultsTests
     }
 
     [Fact]
-    public void AResumeUnderWayWinsOverALaterRestart()
+    public void A_resume_under_way_wins_over_a_later_restart()
     {
         var run = new UiRun().Begin();
         run.Ui.PauseButton();
@@ -210,7 +209,7 @@ public class ResultsTests
     [InlineData(nameof(Manual_UI.Restart_Timeup), false)]
     [InlineData(nameof(Manual_UI.Home_Timeup), false)]
     [InlineData(nameof(Manual_UI.NextLevelButton), true)]
-    public void LeavingAfterTimeUpLiftsTheSoundPauseExceptForNext(string handler, bool stillPaused)
+    public void Leaving_after_time_up_lifts_the_sound_pause_except_for_next(string handler, bool stillPaused)
     {
         var run = new UiRun().Begin();
         run.Ui.OutOfTime();

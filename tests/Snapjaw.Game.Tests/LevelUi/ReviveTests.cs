@@ -8,7 +8,7 @@ public class ReviveTests
     [InlineData(100, true, 0)]
     [InlineData(250, true, 150)]
     [InlineData(99, false, 99)]
-    public void ARevivePaysAHundredCoinsOrShowsTheNotice(int coins, bool revived, int left)
+    public void A_revive_pays_a_hundred_coins_or_shows_the_notice(int coins, bool revived, int left)
     {
         var run = new UiRun(coins: coins).Begin().Die();
         Assert.True(run.Ui.RevivePanel!.ActiveInHierarchy);
@@ -27,7 +27,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void TooFewCoinsLeaveTheHiddenOfferRunningUntilTheFailurePanel()
+    public void Too_few_coins_leave_the_hidden_offer_running_until_the_failure_panel()
     {
         var run = new UiRun(coins: 99).Begin().Die();
         run.Press(nameof(Manual_UI.Revive)).Press(nameof(Manual_UI.CloseInsufficient));
@@ -42,7 +42,7 @@ public class ReviveTests
     const float LevelInterfaceSeconds = Scenes.Gameplay.LevelUi.LevelInterfaceBuilder.FirstOfferSeconds;
 
     [Fact]
-    public void ALaterOfferLastsFiveSecondsAndShowsWholeSeconds()
+    public void A_later_offer_lasts_five_seconds_and_shows_whole_seconds()
     {
         var run = new UiRun(coins: 500).Begin().Die();
         run.Press(nameof(Manual_UI.Revive)).Frames(1).Die();
@@ -57,7 +57,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void OnRewardClosesTheOfferWithoutFailureAndTheNextOfferIsTenSecondsLonger()
+    public void On_reward_closes_the_offer_without_failure_and_the_next_offer_is_ten_seconds_longer()
     {
         var run = new UiRun().Begin().Die();
         run.Seconds(1f);
@@ -71,7 +71,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void TheFreeReviveWaitsForItsVideoAndAnOfferComesBackWhenNoneIsShown()
+    public void The_free_revive_waits_for_its_video_and_an_offer_comes_back_when_none_is_shown()
     {
         var run = new UiRun().Begin().Die();
         // No ad service in this run: no video comes up, so the offer opens again.
@@ -93,7 +93,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void AVideoCompletedAfterTheLevelFailedRevivesNobody()
+    public void A_video_completed_after_the_level_failed_revives_nobody()
     {
         var run = new UiRun().Begin().Die();
         run.Ui.ReviveThroughaAds();
@@ -105,7 +105,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void ExtraTimeByVideoPaysOnlyWhileTheTimeUpPanelStands()
+    public void Extra_time_by_video_pays_only_while_the_time_up_panel_stands()
     {
         var run = new UiRun().Begin();
         run.Clock.timeToCompleteLevel = 0.01f;

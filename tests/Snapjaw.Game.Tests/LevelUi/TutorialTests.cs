@@ -5,7 +5,7 @@ namespace Snapjaw.Game.Tests.LevelUi;
 public class TutorialTests
 {
     [Fact]
-    public void ClosingTheMissionEarlyBeginsPlayAndTheHiddenTextGoesOnTyping()
+    public void Closing_the_mission_early_begins_play_and_the_hidden_text_goes_on_typing()
     {
         var run = new UiRun();
         var text = run.Ui.TutorialText!.GetComponent<Label>()!;
@@ -19,7 +19,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void TheTimedTutorialBeginsPlayByItselfAfterSevenAndAHalfSeconds()
+    public void The_timed_tutorial_begins_play_by_itself_after_seven_and_a_half_seconds()
     {
         var run = new UiRun();
         run.Director.StartSequence(nameof(Play_Script89.Tutorial1));
@@ -32,7 +32,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void TheControlsTutorialTakesOverAfterFourSecondsAndItsCloserBeginsPlay()
+    public void The_controls_tutorial_takes_over_after_four_seconds_and_its_closer_begins_play()
     {
         var run = new UiRun();
         run.Director.StartSequence(nameof(Play_Script89.ControlsTutorial));

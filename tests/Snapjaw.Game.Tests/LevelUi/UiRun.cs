@@ -1,30 +1,28 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.LevelUi;
 
 /// <summary>The bay of mode 0 in the whole game's build, run headless at 30 frames per second.</summary>
 public sealed class UiRun
 {
-    public const float Frame = 1f / 30f;
+    public const float Frame = TestGame.Frame;
 
     public UiRun(int level = 0, int mode = 0, int coins = 0, int? unlocked = null, Action<MemoryProgressStore>? stored = null)
     {
-        Manual_UI.reward = 0;
         Store = new MemoryProgressStore();
         Store.SetInt(PrefKeys.Level, level);
         Store.SetInt(PrefKeys.Mode, mode);
         Store.SetInt(PrefKeys.TotalEarning, coins);
         if (unlocked is { } u) Store.SetInt(PrefKeys.UnlockedLevel(mode), u);
         stored?.Invoke(Store);
-        Runtime = SnapjawGame.CreateRuntime(1, Store);
-        Runtime.RethrowExceptions = true;
-        Runtime.Scenes.LoadNow(SceneNames.Beach);
+        Game = new TestGame(store: Store);
+        Game.Load(SceneNames.Beach);
     }
 
-    public Runtime Runtime { get; }
+    public TestGame Game { get; }
+    public Runtime Runtime => Game.Runtime;
     public MemoryProgressStore Store { get; }
     public Manual_UI Ui => Manual_UI.instance!;
     public Play_Script89 Director => Play_Script89.instance!;
@@ -35,13 +33,13 @@ public sealed class UiRun
 
     public UiRun Seconds(float s)
     {
-        for (int i = 0; i < (int)Math.Round(s / Frame); i++) Runtime.RunFrame(Frame);
+        Game.Seconds(s);
         return this;
     }
 
     public UiRun Frames(int n)
     {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(Frame);
+        Game.Frames(n);
         return this;
     }
 
@@ -60,13 +58,11 @@ public sealed class UiRun
         return this;
     }
 
-    /// <summary>Holds a key down for one frame.</summary>
+    /// <summary>Presses a key for one frame, then lets it go for one more.</summary>
     public UiRun Key(Key key)
     {
-        Runtime.Input.SetKey(key, true);
-        Runtime.RunFrame(Frame);
-        Runtime.Input.SetKey(key, false);
-        return Frames(1);
+        Game.Key(key);
+        return this;
     }
 
     public UiRun Die()

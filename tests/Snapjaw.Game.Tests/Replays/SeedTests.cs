@@ -25,7 +25,7 @@ public class SeedTests
 
     static string[] Run(int seed)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
         var output = new StringWriter();
         var runner = new ScenarioRunner(host, output) { KeepDumps = true };

@@ -2,7 +2,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Scripting;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
 
 namespace Snapjaw.Game.Tests.Scenarios;
 
@@ -22,9 +21,8 @@ public class ScenarioFilesTests
     public void Scenario_passes(string file)
     {
         var path = Path.Combine(ScenarioFolder(), file);
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
-        // As the program's scripted runs do: the machine's own network never decides a scenario.
-        rt.App.ReachabilityProbe = () => Reachability.ViaLocalAreaNetwork;
+        // As the program's scripted runs: the machine's own network never decides a scenario.
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
         var output = new StringWriter();
         int code = new ScenarioRunner(host, output).Run(File.ReadAllText(path), file);

@@ -228,7 +228,7 @@ public class LevelOptionsTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void No_blood_hides_the_blood_and_remains_a_kill_leaves(bool noBlood, bool drawn)
+    public void No_blood_hides_the_blood_and_remains_a_kill_leaves_and_sprays_instead(bool noBlood, bool drawn)
     {
         var run = new UiRun();
         run.Store.SetInt(PrefKeys.NoBlood, noBlood ? 1 : 0);
@@ -240,7 +240,11 @@ public class LevelOptionsTests
         var left = scene.AllObjects().Where(go => go.Name.StartsWith("Blood", StringComparison.Ordinal) || go.Name.Contains("Remains", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(left);
         var renderers = left.SelectMany(go => { var l = new List<Renderer>(); go.GetComponentsInChildren(l, true); return l; }).ToList();
-        Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.Equal(drawn, r.Visible));
+        // The spray of water or sand shown in the blood's place is drawn only with no blood.
+        bool Clean(Renderer r) { for (var t = r.Transform; t != null; t = t.Parent) if (t.GameObject.GetComponent<GoreFree>() != null) return true; return false; }
+        var gore = renderers.Where(r => !Clean(r)).ToList();
+        Assert.NotEmpty(gore);
+        Assert.All(gore, r => Assert.Equal(drawn, r.Visible));
+        Assert.Equal(noBlood, renderers.Any(r => Clean(r) && r.Visible));
     }
 }

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
 namespace Snapjaw.Game.Tests.Settings;
 
@@ -26,7 +26,7 @@ public class SettingsStoreTests
         saved.Save(store);
 
         // A new runtime on the same store is a new launch: the display and text size are applied at once.
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         var back = GameSettings.Load(store);
         Assert.Equivalent(saved, back);
         var d = rt.App.Display;
@@ -52,7 +52,7 @@ public class SettingsStoreTests
     {
         var store = new MemoryProgressStore();
         new GameSettings().Save(store);
-        ControlsStore.Save(store, new ControlBindings());
+        ControlsStore.Save(store, new ControlBindings(GameControls.Table()));
         foreach (var k in new[] { PrefKeys.Music, PrefKeys.Sounds, PrefKeys.TotalEarning, PrefKeys.Level, PrefKeys.Mode, PrefKeys.Player })
             Assert.False(store.HasKey(k), k);
     }

@@ -1,9 +1,7 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
 namespace Snapjaw.Game.Tests.Startup;
 
@@ -18,7 +16,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void FirstRunShowsPageOneWithItsPictureAndAcceptingHandsOverEightSecondsLater()
+    public void First_run_shows_page_one_with_its_picture_and_accepting_hands_over_eight_seconds_later()
     {
         var (run, c) = Start();
         Assert.Equal(FrontEndData.GameIdentifier, run.Store.GetString(PrefKeys.GameId));
@@ -50,7 +48,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void LaterRunShowsOnlyTheSplashAndReachesTheMenuAfterEightSeconds()
+    public void Later_run_shows_only_the_splash_and_reaches_the_menu_after_eight_seconds()
     {
         var store = new MemoryProgressStore();
         store.SetInt(PrefKeys.ConsentAd, 1);
@@ -63,7 +61,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void WithdrawnConsentIsAskedForAgainOnTheNextRun()
+    public void Withdrawn_consent_is_asked_for_again_on_the_next_run()
     {
         var store = new MemoryProgressStore();
         store.SetInt(PrefKeys.ConsentAd, 1);
@@ -80,7 +78,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void MissingPicturesAreLoggedAndTheFlowStillReachesTheMenu()
+    public void Missing_pictures_are_logged_and_the_flow_still_reaches_the_menu()
     {
         string empty = Directory.CreateTempSubdirectory("snapjaw-assets").FullName;
         var (run, c) = Start(assets: empty);
@@ -100,7 +98,7 @@ public class ConsentTests
     [InlineData("a/b", false)]
     [InlineData("a b", false)]
     [InlineData("ab%2e", false)]
-    public void LocationJoinsFolderIdentifierAndFileWithNothingBetweenAndRefusesUnsafeIdentifiers(string id, bool safe)
+    public void Location_joins_folder_identifier_and_file_with_nothing_between_and_refuses_unsafe_identifiers(string id, bool safe)
     {
         var (run, c) = Start();
         run.Store.SetString(PrefKeys.GameId, id);
@@ -119,7 +117,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void PicturesLoadFromAnInstallFolderWhoseNameHoldsAddressCharacters()
+    public void Pictures_load_from_an_install_folder_whose_name_holds_address_characters()
     {
         if (OperatingSystem.IsWindows()) return; // '?' is no letter of a Windows file name
         var root = Directory.CreateTempSubdirectory("snapjaw-install").FullName;

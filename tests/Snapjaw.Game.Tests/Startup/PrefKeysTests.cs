@@ -1,5 +1,3 @@
-using Snapjaw.Game;
-
 namespace Snapjaw.Game.Tests.Startup;
 
 public class PrefKeysTests
@@ -11,7 +9,7 @@ public class PrefKeysTests
     [InlineData("color", 1, 3, "Player1Color3")]
     [InlineData("color", 0, 12, "Player0Color12")]
     [InlineData("materials", 0, 0, "Materials0")]
-    public void IndexedKeysJoinPrefixAndDecimalIndexWithNothingBetween(string kind, int a, int b, string expected)
+    public void Indexed_keys_join_prefix_and_decimal_index_with_nothing_between(string kind, int a, int b, string expected)
     {
         string key = kind switch
         {

@@ -1,21 +1,20 @@
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 
 public class DataErrorScreenTests
 {
     [Fact]
-    public void ABrokenFileShowsItsErrorInsteadOfTheLevelAndHomeLeadsToTheMenu()
+    public void A_broken_file_shows_its_error_instead_of_the_level_and_home_leads_to_the_menu()
     {
         var folder = Directory.CreateTempSubdirectory("snapjaw-levels");
-        var before = LevelFiles.Folder;
         try
         {
             File.Copy(Path.Combine(RepoFolders.BadFiles, "negative-time.txt"), Path.Combine(folder.FullName, "mode0.txt"));
+            // A new runtime is a new launch, with the shipped folder: point it elsewhere after.
+            var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
             LevelFiles.Folder = folder.FullName;
-            var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
             rt.RethrowExceptions = true;
             var scene = rt.Scenes.LoadNow(SceneNames.Beach);
             rt.RunFrame(1f / 30f);
@@ -30,7 +29,7 @@ public class DataErrorScreenTests
         }
         finally
         {
-            LevelFiles.Folder = before;
+            LevelFiles.Folder = LevelFiles.DefaultFolder;
             folder.Delete(recursive: true);
         }
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 
@@ -22,13 +21,13 @@ public class LevelCheckTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void TouchingEveryTargetInOrderWinsTheLevel(int mode, int level)
+    public void Touching_every_target_in_order_wins_the_level(int mode, int level)
     {
         var store = new MemoryProgressStore();
         store.SetInt(PrefKeys.Mode, mode);
         store.SetInt(PrefKeys.Level, level);
         store.SetInt(PrefKeys.Player, 0);
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         rt.RethrowExceptions = true;
         rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
         Seconds(rt, 0.5f);
@@ -55,7 +54,7 @@ public class LevelCheckTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void TheCreatureReachesEveryTargetAtRunSpeedWithinHalfTheTimeLimit(int mode)
+    public void The_creature_reaches_every_target_at_run_speed_within_half_the_time_limit(int mode)
     {
         var data = GameplayScenes.DataFor(mode);
         var world = GameplayWorld.Layout(data);

@@ -1,11 +1,9 @@
-using Snapjaw.Game.Scenes;
-
 namespace Snapjaw.Game.Tests.World;
 
 public class LevelFileTests
 {
     [Fact]
-    public void EveryShippedFileParsesIntoAsManyLevelsAsTheLevelSelectionShowsOnItsOwnTerrain()
+    public void Every_shipped_file_parses_into_as_many_levels_as_the_level_selection_shows_on_its_own_terrain()
     {
         Assert.Empty(LevelFiles.CheckAll(LevelFiles.DefaultFolder).Select(e => e.ToString()));
         var terrains = new[] { Terrain.Bay, Terrain.River, Terrain.Harbour };
@@ -33,7 +31,7 @@ public class LevelFileTests
     [InlineData("short-path.txt", 6, 0, "path", "at least two points")]
     [InlineData("bad-number.txt", 4, 0, "spawn", "'1O' is not a number")]
     [InlineData("empty-objective.txt", 9, 0, "objective", "no target")]
-    public void ABrokenFileIsRefusedWithTheNamedError(string file, int line, int level, string field, string message)
+    public void A_broken_file_is_refused_with_the_named_error(string file, int line, int level, string field, string message)
     {
         var r = LevelFiles.LoadFile(Path.Combine(RepoFolders.BadFiles, file));
         Assert.Null(r.Data);
@@ -75,7 +73,7 @@ public class LevelFileTests
     [InlineData("place boat 0 30 90 route=0,30;1e30,30", "on the ground")]
     [InlineData("place crate 0 0 1e9", "a heading lies between -360 and 360")]
     [InlineData("level 1000000000", "expected a level number from 0 to 99")]
-    public void LineFaultsAreNamed(string line, string message)
+    public void Line_faults_are_named(string line, string message)
     {
         // A good level with one extra line in its middle.
         var text = "terrain bay\nlevel 0\nmission M\n" + line + "\ntime 20\nspawn 0 10 180\npath 0 0 4 0\nobjective Kill\ntarget tourist 0 -4 0\n";
@@ -85,7 +83,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void SettingsAndPlacementsCarryThrough()
+    public void Settings_and_placements_carry_through()
     {
         var r = LevelFileParser.Parse("""
             terrain harbour
@@ -116,7 +114,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void CountsAreLimitedAndEachLimitIsReportedOnce()
+    public void Counts_are_limited_and_each_limit_is_reported_once()
     {
         var text = new System.Text.StringBuilder("terrain bay\nlevel 0\nmission M\ntime 20\nspawn 0 10 180\npath 0 0 4 0\nobjective Kill\n");
         for (int i = 0; i < 20_000; i++) text.Append("target tourist 0 -4 0\n");

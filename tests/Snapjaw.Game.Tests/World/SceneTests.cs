@@ -1,6 +1,5 @@
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Tests.World;
 
@@ -11,9 +10,9 @@ public class SceneTests
     [InlineData(0, 3f)]
     [InlineData(1, 4f)]
     [InlineData(2, 7f)]
-    public void EachSceneHasItsOwnSkyAndItsPeopleSenseAsFarAsItsFileSays(int mode, float senses)
+    public void Each_scene_has_its_own_sky_and_its_people_sense_as_far_as_its_file_says(int mode, float senses)
     {
-        var rt = SnapjawGame.CreateRuntime(1, new MemoryProgressStore());
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
         var scene = rt.Scenes.LoadNow(SceneNames.Gameplay[mode]);
         var skies = new[] { "beach sky", "jungle sky", "dusk sky" };
         Assert.Equal(skies[mode], scene.Environment.Sky!.Name);
@@ -25,6 +24,17 @@ public class SceneTests
         Assert.False(scene.NavMesh!.IsWalkable(new System.Numerics.Vector3(spawn.X, 0, spawn.Z)));
     }
 
+    // A level left while paused does not hold the next screen still (the mode screen sets no time of its own).
+    [Fact]
+    public void Changing_the_scene_sets_game_time_going_again()
+    {
+        var rt = new TestGame(1, new MemoryProgressStore(), rethrow: false).Runtime;
+        rt.Scenes.LoadNow(SceneNames.Beach);
+        rt.Time.TimeScale = 0f;
+        rt.Scenes.LoadNow(SceneNames.ModeSelect);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
     // Crews stand on the decks of docks and moored boats (a boat turned a quarter round here), others on the ground.
     [Theory]
     [InlineData(10f, 30f, true, false)]
@@ -32,7 +42,7 @@ public class SceneTests
     [InlineData(10f, 31.5f, false, false)]
     [InlineData(-22f, 10f, false, true)]
     [InlineData(-20f, 10f, false, false)]
-    public void TargetsStandOnDecksWhereThereAreAny(float x, float z, bool onBoat, bool onDock)
+    public void Targets_stand_on_decks_where_there_are_any(float x, float z, bool onBoat, bool onDock)
     {
         var r = LevelFileParser.Parse("terrain bay\ndock -22 6\nplace moored 10 30 90\nlevel 0\nmission M\nspawn 0 10 0\ntime 60\npath 0 0 4 0\nobjective Kill\ntarget walker 0 -4 0\n", "t.txt");
         var world = GameplayWorld.Layout(r.Data!);

@@ -1,5 +1,4 @@
 using Snapjaw.Engine.Audio;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Tests.World;
 
@@ -10,13 +9,13 @@ public class SoundMixTests
         SoundCatalog.All().Select(e => (e, ClipMeasures.Of(e.Clip, e.Loop))).ToList();
 
     [Fact]
-    public void NoClipClampsCarriesDcOrClicksAtItsSeamAndTheMixHoldsOnEveryScreen()
+    public void No_clip_clamps_carries_dc_or_clicks_at_its_seam_and_the_mix_holds_on_every_screen()
     {
         Assert.Empty(SoundMix.Faults(Clips));
     }
 
     [Fact]
-    public void MusicSitsUnderTheEffectsAndTheTapClearlyOverTheMenusMusic()
+    public void Music_sits_under_the_effects_and_the_tap_clearly_over_the_menus_music()
     {
         double effects = SoundMix.EffectsMedian(Clips);
         foreach (var (e, m) in Clips.Where(c => c.entry.IsMusic))
@@ -49,7 +48,7 @@ public class SoundMixTests
 
     [Theory]
     [MemberData(nameof(Faulty))]
-    public void EachFaultIsFound(string name, float[] samples, bool loop, string fault)
+    public void Each_fault_is_found(string name, float[] samples, bool loop, string fault)
     {
         var clip = new AudioClip(name, samples, 22050);
         var reference = new AudioClip("reference", Enumerable.Range(0, 22050).Select(i => 0.3f * MathF.Sin(2 * MathF.PI * 441 * i / 22050f)).ToArray(), 22050);

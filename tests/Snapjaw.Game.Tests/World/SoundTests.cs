@@ -1,8 +1,6 @@
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game.Art;
-using Snapjaw.Game.Scenes;
-using Snapjaw.Game.Tests.Frontend;
+using Snapjaw.Game.Tests.FrontEnd;
 
 namespace Snapjaw.Game.Tests.World;
 
@@ -18,7 +16,7 @@ public class SoundTests
     // (templates too, so copies follow) at "Sounds". The mix itself is in the clips.
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryScreenPlaysItsMusicAtTheMusicLevelAndAllElseAtTheSoundsLevel(string screen)
+    public void Every_screen_plays_its_music_at_the_music_level_and_all_else_at_the_sounds_level(string screen)
     {
         var store = new MemoryProgressStore();
         store.SetFloat(PrefKeys.Music, 0.4f);
@@ -36,7 +34,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void TheMenuMusicFollowsItsSliderAtOnceAndAFreshStorePlaysAtFull()
+    public void The_menu_music_follows_its_slider_at_once_and_a_fresh_store_plays_at_full()
     {
         var run = new FrontEndRun().Open(SceneNames.Menu);
         var menu = run.Find<MenuScript_89>();
@@ -53,7 +51,7 @@ public class SoundTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void EachModeHasItsOwnLoopOfTwentyToFortySeconds(int mode)
+    public void Each_mode_has_its_own_loop_of_twenty_to_forty_seconds(int mode)
     {
         var clip = WorldMusic.For(mode);
         Assert.InRange(clip.Length, 20f, 40f);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Snapjaw.Reliability.Tests.Input;
@@ -74,7 +73,7 @@ public class LevelDataFuzzTests(ITestOutputHelper output)
     {
         for (int level = 0; level < data.Levels.Length; level += Math.Max(1, data.Levels.Length / 3))
         {
-            var rt = Snapjaw.Game.SnapjawGame.CreateRuntime(1, new Snapjaw.Engine.Store.MemoryProgressStore());
+            var rt = new TestGame(1, new Snapjaw.Engine.Store.MemoryProgressStore(), rethrow: false).Runtime;
             rt.Store.SetInt(Snapjaw.Game.Saves.PrefKeys.Level, level);
             rt.Scenes.Register("Fuzzed", scene => GameplayScenes.Build(scene, data));
             var host = new Snapjaw.Engine.Headless.HeadlessHost(rt);

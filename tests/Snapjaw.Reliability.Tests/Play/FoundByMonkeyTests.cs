@@ -1,6 +1,4 @@
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Reliability.Tests.Play;
 

@@ -1,8 +1,6 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Store;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Reliability.Tests.Play;
 
@@ -12,11 +10,8 @@ public sealed class GameUnderTest
     public GameUnderTest(int seed)
     {
         Store = new MemoryProgressStore();
-        Runtime = SnapjawGame.CreateRuntime(seed, Store);
+        Runtime = new TestGame(seed, Store, rethrow: false).Runtime;
         Host = new HeadlessHost(Runtime, tag => SnapjawGame.Touch(Runtime, tag));
-        // Same run on every machine, ads included, and no browser opened by a privacy button.
-        Runtime.App.ReachabilityProbe = () => Reachability.ViaLocalAreaNetwork;
-        Runtime.App.BrowserLauncher = _ => { };
         Runtime.ComponentFailed += (c, phase, ex) =>
         {
             if (Failures.Count < 20) Failures.Add($"{c} in {phase} ({Runtime.Scenes.ActiveSceneName}): {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");

@@ -1,6 +1,5 @@
+using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Snapjaw.Reliability.Tests.Play;
@@ -35,9 +34,37 @@ public class SoakTests(ITestOutputHelper output)
         int changes = RunLength.Pick(3 * round.Count + 1, Math.Max(200, 4 * round.Count + 1));
         var game = new GameUnderTest(seed: 3);
         var rt = game.Runtime;
+        var (left, checkpoints) = ChangeScenes(game, round, changes);
+
+        // Nothing keeps a scene alive once another has replaced it.
+        Settle();
+        // A removed component is no longer published in its class's instance; only the scene
+        // replaced last may still be named by what the interface remembers (the button clicked last).
+        var kept = left.SkipLast(1).Select(w => w.Target).OfType<Scene>().ToList();
+        int alive = kept.Count;
+
+        output.WriteLine($"{changes} scene changes, rounds of {round.Count}; scenes left behind still alive: {alive}");
+        foreach (var (bytes, components, objects) in checkpoints)
+            output.WriteLine($"  at the main menu: {bytes / 1024.0 / 1024.0:0.0} MB managed, {components} components, {objects} objects");
+
+        Assert.True(alive == 0, $"{alive} scenes left behind are still alive, held by:\n"
+            + string.Join("\n", RetentionPaths.Find(kept, [(rt, "runtime")])));
+        // The first round fills the caches; from the second on every round ends where it began.
+        var steady = checkpoints.Skip(1).ToList();
+        Assert.All(steady, c => Assert.Equal((steady[0].components, steady[0].objects), (c.components, c.objects)));
+        Assert.True(steady[^1].bytes < steady[0].bytes * 1.1 + 2_000_000, $"memory grew from {steady[0].bytes} to {steady[^1].bytes} bytes");
+    }
+
+    // The scene changes run in a frame of their own: a Debug build keeps every local (and the
+    // JIT's temporaries) alive to the end of its method, which would hold the scenes the check
+    // then expects to be gone. The caller only sees weak references.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (List<WeakReference> left, List<(long bytes, int components, int objects)> checkpoints) ChangeScenes(
+        GameUnderTest game, List<(string scene, int mode, int level)> round, int changes)
+    {
+        var rt = game.Runtime;
         var left = new List<WeakReference>();
         var checkpoints = new List<(long bytes, int components, int objects)>();
-
         rt.Scenes.LoadNow(SceneNames.Startup);
         game.Host.Advance(0.5f);
         for (int i = 0; i < changes; i++)
@@ -58,25 +85,7 @@ public class SoakTests(ITestOutputHelper output)
                 checkpoints.Add((GC.GetTotalMemory(forceFullCollection: true), rt.LiveComponentCount, CountObjects(rt)));
             }
         }
-
-        // Nothing keeps a scene alive once another has replaced it.
-        Settle();
-        // The game's one-per-scene statics (the director's instance and the like) may hold the
-        // last gameplay scene until the next one; anything older must be gone.
-        var lastGameplay = left.FindLastIndex(w => w.Target is Scene s && Array.IndexOf(SceneNames.Gameplay, s.Name) >= 0);
-        var kept = left.Where((w, i) => i != lastGameplay && i != left.Count - 1).Select(w => w.Target).OfType<Scene>().ToList();
-        int alive = kept.Count;
-
-        output.WriteLine($"{changes} scene changes, rounds of {round.Count}; scenes left behind still alive: {alive}");
-        foreach (var (bytes, components, objects) in checkpoints)
-            output.WriteLine($"  at the main menu: {bytes / 1024.0 / 1024.0:0.0} MB managed, {components} components, {objects} objects");
-
-        Assert.True(alive == 0, $"{alive} scenes left behind are still alive, held by:\n"
-            + string.Join("\n", RetentionPaths.Find(kept, [(rt, "runtime")])));
-        // The first round fills the caches; from the second on every round ends where it began.
-        var steady = checkpoints.Skip(1).ToList();
-        Assert.All(steady, c => Assert.Equal((steady[0].components, steady[0].objects), (c.components, c.objects)));
-        Assert.True(steady[^1].bytes < steady[0].bytes * 1.1 + 2_000_000, $"memory grew from {steady[0].bytes} to {steady[^1].bytes} bytes");
+        return (left, checkpoints);
     }
 
     static void Settle()

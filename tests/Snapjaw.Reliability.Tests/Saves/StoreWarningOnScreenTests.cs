@@ -3,8 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Headless;
 using Snapjaw.Engine.Store;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Reliability.Tests.Saves;
 
@@ -55,7 +53,7 @@ public class StoreWarningOnScreenTests
         var store = OpenStore(dir, problem);
         try
         {
-            var rt = SnapjawGame.CreateRuntime(1, store);
+            var rt = new TestGame(1, store, rethrow: false).Runtime;
             var host = new HeadlessHost(rt, tag => SnapjawGame.Touch(rt, tag));
             rt.Scenes.LoadNow(0);
             host.Frames(2);
@@ -97,7 +95,7 @@ public class StoreWarningOnScreenTests
     {
         using var dir = new TempFolder();
         var store = OpenStore(dir, "unwritable");
-        var rt = SnapjawGame.CreateRuntime(1, store);
+        var rt = new TestGame(1, store, rethrow: false).Runtime;
         var host = new HeadlessHost(rt);
         rt.Scenes.LoadNow(SceneNames.Menu);
         host.Frames(1);

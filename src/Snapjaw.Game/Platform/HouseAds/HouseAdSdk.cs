@@ -6,8 +6,8 @@ namespace Snapjaw.Game.Platform.HouseAds;
 /// The ad-mediation SDK, as our own house-ad stand-in: it initialises with a consent flag,
 /// preloads interstitials and rewarded videos (ready a moment after the request), reports
 /// readiness by placement and shows its formats inside the game window. Process-wide like a
-/// real SDK; <see cref="Reset"/> returns it to its launch state. Every call is recorded in
-/// <see cref="Calls"/> so that callers can be checked.
+/// real SDK (its fields are listed in <see cref="ProcessWide"/>, and a new runtime resets them).
+/// Every call is recorded in <see cref="Calls"/> so that callers can be checked.
 /// </summary>
 public static class HouseAdSdk
 {
@@ -130,24 +130,6 @@ public static class HouseAdSdk
     }
 
     internal static void RaiseNativeClicked() => NativeAdClicked?.Invoke();
-
-    /// <summary>Back to the state at launch: not initialised, nothing preloaded, no listeners.</summary>
-    public static void Reset()
-    {
-        readyAt.Clear();
-        calls.Clear();
-        nextViewId = 0;
-        host = null;
-        Now = 0;
-        IsInitialized = false;
-        Consent = false;
-        AdsInitialized = null;
-        InterstitialShown = null;
-        NativeAdShown = null;
-        NativeAdClicked = null;
-        RewardedVideoCompleted = null;
-        RewardedVideoClosedEarly = null;
-    }
 
     internal static HouseAdHost? Host => host;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.AnimalSelect;
 

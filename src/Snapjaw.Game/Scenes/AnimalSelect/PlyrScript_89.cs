@@ -5,7 +5,6 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.AnimalSelect;
 
@@ -294,6 +293,4 @@ public class PlyrScript_89 : Component
         yield return WaitFor.RealSeconds(3f);
         Scenes.Load(SceneNames.Menu);
     }
-
-    internal static void ResetProcessWide() => activeObjectIdx = 0;
 }

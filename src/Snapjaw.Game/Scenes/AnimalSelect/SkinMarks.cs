@@ -1,7 +1,6 @@
 using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.AnimalSelect;
 

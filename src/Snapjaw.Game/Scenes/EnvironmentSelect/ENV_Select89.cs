@@ -1,5 +1,4 @@
 using Snapjaw.Engine;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.EnvironmentSelect;
 

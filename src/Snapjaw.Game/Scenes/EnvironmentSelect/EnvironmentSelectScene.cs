@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.EnvironmentSelect;
 

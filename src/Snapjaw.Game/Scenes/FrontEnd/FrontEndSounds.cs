@@ -1,5 +1,4 @@
 using Snapjaw.Engine.Audio;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.FrontEnd;
 

@@ -101,11 +101,8 @@ internal static class MenuWorld
     {
         if (looks.TryGetValue(mode, out var look)) return look;
         var r = GameplayScenes.Load(mode);
-        if (!r.Ok || r.Data!.Levels.Length == 0)
-        {
-            looks[mode] = null;
-            return null;
-        }
+        // A broken file is not kept: the next launch may read a mended one.
+        if (!r.Ok || r.Data!.Levels.Length == 0) return null;
         var data = r.Data!;
         GameplayWorld? world = null;
         // The level's own builder makes the land; the menus take its meshes and leave its colliders.

@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.FrontEnd;
 

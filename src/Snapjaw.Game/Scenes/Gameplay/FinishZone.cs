@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 

@@ -5,7 +5,6 @@ using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 

@@ -4,7 +4,6 @@ using Snapjaw.Engine.Animation;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
@@ -34,53 +33,95 @@ public static class GameplayScenes
 
     static int ModeOf(WorldData data) => data.Terrain switch { Terrain.River => 1, Terrain.Harbour => 2, _ => 0 };
 
+    // The scene in named steps, in this order (it is the scene's order, which its components run in):
+    // the world and its director, the templates of targets, the creatures and cameras, the levels,
+    // the interface, the living side, and last the references between them.
     static void Build(Scene scene, WorldData data, int mode)
     {
-        var world = GameplayWorld.Build(scene, data);
+        var b = new Building(scene, data, mode);
+        World(b);
+        Templates(b);
+        Creatures(b);
+        Levels(b);
+        Interface(b);
+        Living(b);
+        Wiring(b);
+    }
 
-        var directorObject = scene.CreateObject("Director");
-        var director = directorObject.AddComponent<Play_Script89>();
+    /// <summary>What the steps hand on to each other.</summary>
+    sealed class Building(Scene scene, WorldData data, int mode)
+    {
+        public readonly Scene Scene = scene;
+        public readonly WorldData Data = data;
+        public readonly int Mode = mode;
+        public GameplayWorld World = null!;
+        public GameObject DirectorObject = null!;
+        public Play_Script89 Director = null!;
+        public TargetTemplates Kinds = null!;
+        public GameObject Rig = null!, Cinematic = null!;
+        public readonly List<Level> Levels = new();
+        public AudioSource Music = null!;
+        public LevelInterface Ui = null!;
+    }
+
+    static void World(Building b)
+    {
+        var scene = b.Scene;
+        b.World = GameplayWorld.Build(scene, b.Data);
+        b.DirectorObject = scene.CreateObject("Director");
+        var director = b.Director = b.DirectorObject.AddComponent<Play_Script89>();
         // The skies the time-of-day screen picks between: this world's day and evening.
-        var looks = TimeOfDay.For(data.Terrain);
+        var looks = TimeOfDay.For(b.Data.Terrain);
         director.otherskybox = looks.Select(l => l.Material()).ToArray();
-        var sky = directorObject.AddComponent<TimeOfDayChoice>();
+        var sky = b.DirectorObject.AddComponent<TimeOfDayChoice>();
         (sky.Director, sky.Looks) = (director, looks);
         // The menus' banner would sit over the power-up buttons.
-        directorObject.AddComponent<HideBannerAd>();
+        b.DirectorObject.AddComponent<HideBannerAd>();
+    }
 
+    static void Templates(Building b)
+    {
+        var scene = b.Scene;
         var splash = Sounds.Splash();
         var blood = Remains.Blood(scene, splash);
         var humanRemains = Remains.HumanRemains(scene, PersonModels.Looks[0]);
         var animalRemains = Remains.AnimalRemains(scene, GameplayActors.PigHide);
-        var kinds = new TargetTemplates(scene, humanRemains, animalRemains, blood);
+        var kinds = b.Kinds = new TargetTemplates(scene, humanRemains, animalRemains, blood);
         // The living level adds the bear; its finish buoy gives way to the finish ring, which also stands in place.
         var finish = kinds.All[LevelKinds.Finish];
         LivingLevelBuilder.AddTemplates(scene, kinds.All);
         kinds.All[LevelKinds.Finish] = finish;
+    }
 
+    static void Creatures(Building b)
+    {
+        var scene = b.Scene;
         var (croc, crocSkins) = GameplayActors.Creature(scene, CreatureModels.Crocodile, Skins.Crocodile(), CreatureStats.Crocodile);
         var (monitor, monitorSkins) = GameplayActors.Creature(scene, CreatureModels.Monitor, Skins.Monitor(), CreatureStats.Monitor);
-        director.Playerlist = new[] { croc, monitor };
-        director.Playertexture = new[] { crocSkins, monitorSkins };
+        b.Director.Playerlist = new[] { croc, monitor };
+        b.Director.Playertexture = new[] { crocSkins, monitorSkins };
 
-        var rig = scene.CreateObject("CameraRig");
-        rig.AddComponent<FreeLookCam>();
-        var cam = scene.CreateObject("Main Camera", rig);
+        b.Rig = scene.CreateObject("CameraRig");
+        b.Rig.AddComponent<FreeLookCam>();
+        var cam = scene.CreateObject("Main Camera", b.Rig);
         cam.AddComponent<Camera>().FieldOfView = 55f;
-        director.playercamera = rig;
 
-        var cinematic = scene.CreateObject("CinematicCam");
-        var shot = cinematic.AddComponent<Camera>();
+        b.Cinematic = scene.CreateObject("CinematicCam");
+        var shot = b.Cinematic.AddComponent<Camera>();
         shot.Depth = 10;
         shot.FieldOfView = 45f;
         shot.Enabled = false;
-        var states = cinematic.AddComponent<Animator>();
+        var states = b.Cinematic.AddComponent<Animator>();
         states.Enabled = false;
-        var cs = cinematic.AddComponent<CinematicShot>();
+        var cs = b.Cinematic.AddComponent<CinematicShot>();
         cs.Shot = shot;
         cs.States = states;
+    }
 
-        var levels = new List<Level>();
+    // Each level's scenery, spawn point, path and objectives; the standing bystanders; the navigation mesh.
+    static void Levels(Building b)
+    {
+        var (scene, data, world, kinds) = (b.Scene, b.Data, b.World, b.Kinds);
         var spawns = new List<Transform>();
         var paths = new List<WaypointPath>();
         var spawnRoot = scene.CreateObject("SpawnPoints");
@@ -132,46 +173,61 @@ public static class GameplayScenes
                 }
                 objectives.Add(new Objective { type = od.Type, AsociatedObjects = items.ToArray() });
             }
-            levels.Add(new Level { All = objectives.ToArray(), MissionStatement = ld.Mission, Levelobj = levelObj });
+            b.Levels.Add(new Level { All = objectives.ToArray(), MissionStatement = ld.Mission, Levelobj = levelObj });
         }
-        director.AllObjectives = levels.ToArray();
-        director.PlayerSpawnPiont = spawns.ToArray();
-        director.path = paths.ToArray();
+        b.Director.AllObjectives = b.Levels.ToArray();
+        b.Director.PlayerSpawnPiont = spawns.ToArray();
+        b.Director.path = paths.ToArray();
 
         var bystanders = scene.CreateObject("Bystanders");
-        foreach (var b in data.Bystanders)
+        foreach (var by in data.Bystanders)
         {
             var at = scene.CreateObject("At", bystanders);
-            at.Transform.SetPositionAndRotation(world.Ground(b.X, b.Z), Rotations.Euler(0, b.Yaw, 0));
-            kinds.Place(b.Kind, at.Transform, bystanders);
+            at.Transform.SetPositionAndRotation(world.Ground(by.X, by.Z), Rotations.Euler(0, by.Yaw, 0));
+            kinds.Place(by.Kind, at.Transform, bystanders);
         }
 
         scene.NavMesh = world.BuildNavMesh();
+    }
 
-        var music = scene.CreateObject("Music").AddComponent<AudioSource>();
-        music.Clip = WorldMusic.For(mode);
+    static void Interface(Building b)
+    {
+        var scene = b.Scene;
+        var music = b.Music = scene.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = WorldMusic.For(b.Mode);
         music.Loop = true;
         music.IsMusic = true;
         music.PlayOnWake = true;
-        directorObject.AddComponent<SoundLevels>();
+        b.DirectorObject.AddComponent<SoundLevels>();
+        b.Ui = LevelInterfaceBuilder.Build(scene, b.Director, b.Data.Levels.Select(l => (int)l.TimeLimit).ToArray());
+    }
 
-        var ui = LevelInterfaceBuilder.Build(scene, director, data.Levels.Select(l => (int)l.TimeLimit).ToArray());
-        ui.Ui.Cam = cinematic;
-        ui.Ui.Bg_Music = music;
+    // The whole scene's people, boats and coins, then each level's own.
+    static void Living(Building b)
+    {
+        var (scene, data, kinds) = (b.Scene, b.Data, b.Kinds);
+        LivingLevelBuilder.Build(scene, b.Director, b.Ui.Ui, kinds.All, LivingPlacements.From(data.Placements));
+        for (int n = 0; n < data.Levels.Length; n++)
+            if (LivingPlacements.Any(data.Levels[n].Placements))
+                LivingLevelBuilder.Dress(scene, b.Levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
+        if (data.SenseRadius > 0)
+            foreach (var person in scene.FindAll<Controller>(includeInactive: true))
+                if (person.GameObject.Find("Senses")?.GetComponent<SphereCollider>() is { } senses) senses.Radius = data.SenseRadius;
+    }
+
+    // The references between the parts: the director's camera and interface, the interface's shot
+    // and music; and the in-level settings, which reach both.
+    static void Wiring(Building b)
+    {
+        var (director, ui) = (b.Director, b.Ui);
+        director.playercamera = b.Rig;
+        ui.Ui.Cam = b.Cinematic;
+        ui.Ui.Bg_Music = b.Music;
         director.toFade = ui.Fade;
         director.LeftIndicator = ui.LeftHint;
         director.RightIndicator = ui.RightHint;
         director.Text = ui.HintText;
         director.Enemies = 0;
-
-        // The living side: the whole scene's people, boats and coins, then each level's own.
-        LivingLevelBuilder.Build(scene, director, kinds.All, LivingPlacements.From(data.Placements));
-        for (int n = 0; n < data.Levels.Length; n++)
-            if (LivingPlacements.Any(data.Levels[n].Placements))
-                LivingLevelBuilder.Dress(scene, levels[n].Levelobj!, kinds.All, LivingPlacements.From(data.Levels[n].Placements));
-        if (data.SenseRadius > 0)
-            foreach (var person in scene.FindAll<Controller>(includeInactive: true))
-                if (person.GameObject.Find("Senses")?.GetComponent<SphereCollider>() is { } senses) senses.Radius = data.SenseRadius;
-        LevelSettingsBuilder.Add(scene, ui, rig.GetComponent<FreeLookCam>()!);
+        LevelSettingsBuilder.Add(b.Scene, ui, b.Rig.GetComponent<FreeLookCam>()!);
     }
 }

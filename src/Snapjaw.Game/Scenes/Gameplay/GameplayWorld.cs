@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 
@@ -35,6 +34,12 @@ public sealed class GameplayWorld
 
     /// <summary>Ground colour in the scene being built.</summary>
     public static Color GroundColor(float h, float x, float z) => (current?.Terrain ?? Bay).GroundColor(h, x, z);
+
+    /// <summary>The terrain of the scene being built.</summary>
+    public static string TerrainName => (current?.Terrain ?? Bay).Name;
+
+    /// <summary>What the ground is made of in the scene being built.</summary>
+    public static GroundSurface SurfaceAt(float h, float x, float z) => (current?.Terrain ?? Bay).SurfaceAt(h, x, z);
 
     /// <summary>The bay's shore line.</summary>
     public static float ShoreZ(float x) => BayTerrain.ShoreZ(x);
@@ -128,16 +133,19 @@ public sealed class GameplayWorld
         env.WaterLevel = 0f;
         env.WaterExtent = 400f;
 
-        var heights = new float[Cols, Cols];
-        for (int r = 0; r < Cols; r++)
-            for (int c = 0; c < Cols; c++)
-                heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
+        var drawn = Drawn.GetValue(data, _ => new WorldMeshes());
+        var heights = drawn.Heights ??= Heights(terrain);
         var ground = scene.CreateObject("Ground");
-        MeshRenderer.Add(ground, Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z)), new Material("ground", Color.White));
+        drawn.Ground ??= Scenery.Ground(heights, Cell, GroundOrigin, (h, x, z) => terrain.GroundColor(h, x, z));
+        // Parted into its surfaces once, with the kept ground.
+        GroundLook.Add(ground, drawn.Ground, terrain.SurfaceAt);
         var field = ground.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = Cell;
         field.Origin = GroundOrigin;
+
+        if (terrain.Shore is { } shore)
+            MeshRenderer.Add(scene.CreateObject("Shore", ground), ShoreBlend.For(terrain, shore, env.WaveHeight), new Material("shore", Color.White) { Transparent = true });
 
         foreach (var (centre, size) in terrain.WaterZones) Zone(scene, "Water", centre, size);
         foreach (var (centre, size) in terrain.BeachZones) Zone(scene, "Beach", centre, size);
@@ -150,6 +158,21 @@ public sealed class GameplayWorld
         Solid(scene, edges, "west", new Vector3(-e, 2, 0), new Vector3(1, 8, 2 * e));
 
         var scenery = scene.CreateObject("Scenery");
+        // The fixed scenery is drawn the same for every load of the world: drawn once, kept; its solid parts are placed each time.
+        drawn.Scenery ??= world.DrawScenery(data);
+        foreach (var p in data.Docks)
+            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
+            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
+        foreach (var b in world.blocks) Solid(scene, scenery, b);
+        foreach (var p in data.Placements) MooredMast(scene, scenery, p);
+        world.Towels(scene, scenery, data.Placements);
+        MeshRenderer.Add(scenery, drawn.Scenery, new Material("scenery", Color.White));
+        return world;
+    }
+
+    Mesh DrawScenery(WorldData data)
+    {
+        var terrain = Terrain;
         var merged = new Mesh("scenery");
         int seed = 0;
         foreach (var p in data.Palms)
@@ -163,24 +186,50 @@ public sealed class GameplayWorld
         for (int i = 0; i < data.Rocks.Length; i++)
             merged.Append(Scenery.Rock(RockSize(data, i), seed++), Matrix4x4.CreateTranslation(data.Rocks[i].X, terrain.HeightAt(data.Rocks[i].X, data.Rocks[i].Z), data.Rocks[i].Z));
         foreach (var p in data.Docks)
-        {
             merged.Append(Scenery.Dock(DockLength, DeckHeight), Matrix4x4.CreateTranslation(p.X, 0, p.Z));
-            // Solid from the deck down to the sea floor: the creature swims along its side, never under the planks.
-            Solid(scene, scenery, "dock", new Vector3(p.X, (DeckHeight + 0.05f - HullDepth) / 2, p.Z + DockLength / 2), new Vector3(2.4f, DeckHeight + 0.05f + HullDepth, DockLength));
-        }
-        foreach (var b in world.blocks) Solid(scene, scenery, b);
-        foreach (var p in data.Placements) MooredMast(scene, scenery, p);
         if (terrain.Dressing() is { } dressing) merged.Append(dressing, Matrix4x4.Identity);
-        world.DrawProps(merged, data.Placements, ref seed);
-        world.Towels(scene, scenery, data.Placements);
-        MeshRenderer.Add(scenery, merged, new Material("scenery", Color.White));
-        return world;
+        DrawProps(merged, data.Placements, ref seed);
+        merged.Append(Clutter.For(this, data), Matrix4x4.Identity);
+        return merged;
     }
+
+    // What a world draws the same on every load (its ground and fixed scenery), kept with its data:
+    // a level loaded again, or the next level of the same world, takes them as they are. Read-only once made.
+    sealed class WorldMeshes
+    {
+        public float[,]? Heights;
+        public Mesh? Ground, Scenery;
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<IEnumerable<Placement>, Tuple<Mesh, int>> LevelProps = new();
+    }
+
+    static float[,] Heights(Terrain terrain)
+    {
+        var heights = new float[Cols, Cols];
+        for (int r = 0; r < Cols; r++)
+            for (int c = 0; c < Cols; c++)
+                heights[r, c] = terrain.HeightAt(GroundOrigin.X + c * Cell, GroundOrigin.Z + r * Cell);
+        return heights;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldData, WorldMeshes> Drawn = new();
 
     /// <summary>A level's own props: drawn into <paramref name="merged"/>, the solid ones given colliders under <paramref name="parent"/> (on only with that level).</summary>
     public void AddProps(Scene scene, GameObject parent, Mesh merged, IEnumerable<Placement> placements, ref int seed)
     {
-        DrawProps(merged, placements, ref seed);
+        // A level's props are drawn the same on every load of its world: the drawing is kept (by its placements), the seed moved on as drawing would.
+        var kept = Drawn.GetValue(source, _ => new WorldMeshes()).LevelProps;
+        if (kept.TryGetValue(placements, out var done))
+        {
+            merged.Append(done.Item1, Matrix4x4.Identity);
+            seed = done.Item2;
+        }
+        else
+        {
+            var own = new Mesh("level props");
+            DrawProps(own, placements, ref seed);
+            kept.Add(placements, Tuple.Create(own, seed));
+            merged.Append(own, Matrix4x4.Identity);
+        }
         Towels(scene, parent, placements);
         foreach (var p in placements)
         {

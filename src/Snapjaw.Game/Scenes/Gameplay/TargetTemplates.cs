@@ -1,6 +1,5 @@
 using Snapjaw.Engine;
 using Snapjaw.Engine.Navigation;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay;

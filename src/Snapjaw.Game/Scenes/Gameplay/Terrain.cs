@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.Rendering;
-using Snapjaw.Game.Art;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 
@@ -43,10 +42,33 @@ public abstract class Terrain
     /// <summary>The beach volumes (centre, size).</summary>
     public abstract (Vector3 centre, Vector3 size)[] BeachZones { get; }
 
-    public abstract void Light(SceneEnvironment env);
+    /// <summary>The world's own light (the bay and the river by day, the harbour at dusk); another time of day is another <see cref="SkyLook"/> (<see cref="TimeOfDay"/>).</summary>
+    public abstract SkyLook Look { get; }
+
+    public void Light(SceneEnvironment env) => env.Apply(Look);
 
     /// <summary>Ground colour for a height at a place.</summary>
     public abstract Color GroundColor(float h, float x, float z);
+
+    /// <summary>What the ground is made of at a height and place (which picture it is drawn with).</summary>
+    public abstract GroundSurface SurfaceAt(float h, float x, float z);
+
+    /// <summary>
+    /// How wet the ground is near the water, 1 at the water line fading to 0 by <paramref name="reach"/>
+    /// above it, along an uneven edge, as where the last waves ran up and soaked in.
+    /// </summary>
+    protected static float Wetness(float h, float x, float z, float reach)
+    {
+        float edge = reach * (0.75f + 0.5f * Textures.ValueNoise(x * 0.35f, z * 0.35f, 4096, 7));
+        float t = Math.Clamp(1f - h / edge, 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>How the ground looks where it meets the water, or null for no band.</summary>
+    public virtual ShoreBlend.Look? Shore => null;
+
+    /// <summary>The small things scattered over this ground (see <see cref="Gameplay.Clutter"/>).</summary>
+    public virtual ClutterRule[] Clutter => Array.Empty<ClutterRule>();
 
     /// <summary>Drawn details that belong to the land itself (nothing solid); none by default.</summary>
     public virtual Mesh? Dressing() => null;
@@ -74,22 +96,44 @@ public sealed class BayTerrain : Terrain
     public override (Vector3, Vector3)[] WaterZones => new[] { (new Vector3(0, -2f, 56f), new Vector3(2 * Extent, 4.6f, 100f)) };
     public override (Vector3, Vector3)[] BeachZones => new[] { (new Vector3(0, 1.5f, -47f), new Vector3(2 * Extent, 8f, 106f)) };
 
-    public override void Light(SceneEnvironment env)
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("beach sky", Color.FromHex("#3B8FE0"), Color.FromHex("#CDEBFF"), Color.FromHex("#9CC7D8"));
-        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        env.SunColor = Color.FromHex("#FFF4DC");
-        env.Ambient = new Color(0.5f, 0.52f, 0.58f);
-        env.FogColor = Color.FromHex("#CDEBFF");
-        env.FogStart = 70f;
-        env.FogEnd = 190f;
-        env.WaterColor = ArtColors.Water;
-        env.WaveHeight = 0.12f;
-    }
+        Name = "beach sky",
+        SkyTop = Color.FromHex("#3B8FE0"), SkyHorizon = Color.FromHex("#CDEBFF"), SkyGround = Color.FromHex("#9CC7D8"),
+        SunDirection = new Vector3(-0.35f, -1f, 0.45f), SunColor = Color.FromHex("#FFF4DC"),
+        AmbientSky = new Color(0.56f, 0.62f, 0.72f), AmbientGround = new Color(0.46f, 0.43f, 0.36f),
+        Rim = new Color(0.32f, 0.32f, 0.3f), ShadowStrength = 0.7f,
+        FogStart = 70f, FogEnd = 190f,
+        CloudCover = 0.42f,
+        Water = ArtColors.Water, ShallowWater = new Color(0.4f, 0.85f, 0.82f, 0.5f),
+        WaveHeight = 0.12f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
-        => h > 2.2f ? ArtColors.Grass : h > 1.6f ? Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f)
-         : h > 0.15f ? ArtColors.Sand : Color.Lerp(ArtColors.WetSand, ArtColors.Sand, Math.Clamp((h + 0.6f) / 0.75f, 0, 1));
+    {
+        if (h > 1.6f) return h > 2.2f ? ArtColors.Grass : Color.Lerp(ArtColors.Sand, ArtColors.Grass, (h - 1.6f) / 0.6f);
+        // Dry sand darkens into wet sand along the water's edge, and deeper still under the water.
+        var c = Color.Lerp(ArtColors.Sand, ArtColors.WetSand, Wetness(h, x, z, 0.45f));
+        return h < 0 ? Color.Lerp(c, UnderWater, Math.Clamp(-h / 0.6f, 0, 1)) : c;
+    }
+
+    static readonly Color UnderWater = Color.FromHex("#B49A68");
+
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > 1.9f ? GroundSurface.Grass : GroundSurface.Sand;
+
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#A88A58"), 0.7f, Color.FromHex("#FFFBEF"));
+
+    // Shells and pebbles washed up along the wet sand, tufts on the grass and the edge of the dunes.
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Shell, 0.05f, 1.3f, 0.035f, 1.6f, 2.4f),
+        new(ClutterMeshes.Conch, 0.05f, 1.0f, 0.015f, 1.6f, 2.4f),
+        new(ClutterMeshes.Pebble, -0.3f, 1.4f, 0.03f, 0.6f, 1.6f),
+        new(ClutterMeshes.Tuft, 1.95f, 99f, 0.05f, 1f, 1.7f),
+        new(ClutterMeshes.Tuft, 1.45f, 1.95f, 0.03f, 0.6f, 1.1f),
+    };
 }
 
 /// <summary>The jungle river: a broad, slow river running west to east, muddy banks rising to forest on both sides.</summary>
@@ -117,28 +161,44 @@ public sealed class RiverTerrain : Terrain
         (new Vector3(0, 2f, 64f), new Vector3(2 * Extent, 10f, 92f)),
     };
 
-    public override void Light(SceneEnvironment env)
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("jungle sky", Color.FromHex("#5FA8C8"), Color.FromHex("#D8EFD0"), Color.FromHex("#6E8F5A"));
-        env.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.25f));
-        env.SunColor = Color.FromHex("#FFF0C8");
-        env.Ambient = new Color(0.42f, 0.5f, 0.4f);
-        env.FogColor = Color.FromHex("#B8D8B0");
-        env.FogStart = 45f;
-        env.FogEnd = 150f;
-        env.WaterColor = new Color(0.24f, 0.52f, 0.55f, 0.8f);
-        env.WaveHeight = 0.08f;
-    }
+        Name = "jungle sky",
+        SkyTop = Color.FromHex("#5FA8C8"), SkyHorizon = Color.FromHex("#D8EFD0"), SkyGround = Color.FromHex("#6E8F5A"),
+        SunDirection = new Vector3(0.3f, -1f, 0.25f), SunColor = Color.FromHex("#FFF0C8"),
+        AmbientSky = new Color(0.46f, 0.56f, 0.48f), AmbientGround = new Color(0.34f, 0.37f, 0.25f),
+        Rim = new Color(0.26f, 0.32f, 0.22f), ShadowStrength = 0.68f,
+        Fog = Color.FromHex("#C4E0BC"), FogStart = 45f, FogEnd = 150f,
+        CloudColor = new Color(0.96f, 0.98f, 0.94f), CloudCover = 0.55f,
+        Water = new Color(0.24f, 0.5f, 0.5f, 0.82f), ShallowWater = new Color(0.45f, 0.6f, 0.42f, 0.55f),
+        Foam = new Color(0.9f, 0.95f, 0.86f),
+        WaveHeight = 0.08f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
     {
         var mud = Color.FromHex("#7A5C3A");
         var moss = Color.FromHex("#4E7A32");
         var forest = Color.FromHex("#35602A");
-        return h < 0.1f ? Color.Lerp(Color.FromHex("#5A4630"), mud, Math.Clamp((h + 0.6f) / 0.7f, 0, 1))
-             : h < 0.9f ? Color.Lerp(mud, moss, (h - 0.1f) / 0.8f)
-             : Color.Lerp(moss, forest, Math.Clamp((h - 0.9f) / 1.2f, 0, 1));
+        var wet = Color.FromHex("#5A4630");
+        var c = h < 0.9f ? Color.Lerp(mud, moss, Math.Clamp((h - 0.1f) / 0.8f, 0, 1))
+              : Color.Lerp(moss, forest, Math.Clamp((h - 0.9f) / 1.2f, 0, 1));
+        return Color.Lerp(c, wet, Wetness(h, x, z, 0.35f));
     }
+
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > 0.75f ? GroundSurface.Grass : h > -0.1f ? GroundSurface.Mud : GroundSurface.Sand;
+
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#3E3020"), 0.45f, Color.FromHex("#B8A888"));
+
+    // Reeds along both banks and out into the shallows, stones on the mud, grass on the banks above.
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Reeds, -0.35f, 0.4f, 0.1f, 0.8f, 1.4f),
+        new(ClutterMeshes.Pebble, 0.1f, 0.75f, 0.05f, 0.7f, 1.8f),
+        new(ClutterMeshes.Tuft, 0.8f, 99f, 0.05f, 1.1f, 1.9f),
+    };
 }
 
 /// <summary>The harbour at dusk: a paved quay along the south, a ramp down into a calm basin to the north.</summary>
@@ -173,27 +233,43 @@ public sealed class HarbourTerrain : Terrain
         return m;
     }
 
-    public override void Light(SceneEnvironment env)
+    // The sun sets low over the quay, in view of the chase camera: long shadows run towards the water.
+    public override SkyLook Look => Own;
+
+    public static readonly SkyLook Own = new()
     {
-        env.Sky = Material.Sky("dusk sky", Color.FromHex("#2B2A5A"), Color.FromHex("#F08A4B"), Color.FromHex("#4A3550"));
-        env.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.35f, 0.5f));
-        env.SunColor = Color.FromHex("#FFB27A");
-        env.Ambient = new Color(0.4f, 0.36f, 0.48f);
-        env.FogColor = Color.FromHex("#A86A6A");
-        env.FogStart = 40f;
-        env.FogEnd = 140f;
-        env.WaterColor = new Color(0.2f, 0.36f, 0.55f, 0.85f);
-        env.WaveHeight = 0.1f;
-    }
+        Name = "dusk sky",
+        SkyTop = Color.FromHex("#2B2A5A"), SkyHorizon = Color.FromHex("#F08A4B"), SkyGround = Color.FromHex("#4A3550"),
+        SunDirection = new Vector3(0.45f, -0.3f, 0.85f), SunColor = Color.FromHex("#FFB27A"), SunSize = 2.4f,
+        AmbientSky = new Color(0.5f, 0.45f, 0.62f), AmbientGround = new Color(0.42f, 0.32f, 0.34f),
+        Rim = new Color(0.6f, 0.38f, 0.26f), ShadowStrength = 0.62f,
+        Fog = Color.FromHex("#B97664"), FogStart = 40f, FogEnd = 140f,
+        CloudColor = new Color(0.98f, 0.62f, 0.5f), CloudCover = 0.5f,
+        Water = new Color(0.2f, 0.32f, 0.52f, 0.85f), ShallowWater = new Color(0.32f, 0.4f, 0.46f, 0.6f),
+        Foam = new Color(0.96f, 0.88f, 0.82f),
+        WaveHeight = 0.1f,
+    };
 
     public override Color GroundColor(float h, float x, float z)
     {
         var stone = Color.FromHex("#8C8A8E");
         var slab = Color.FromHex("#77757C");
         var weed = Color.FromHex("#3E4A3A");
-        if (h < QuayHeight - 0.2f) return Color.Lerp(weed, stone, Math.Clamp((h + 0.6f) / 2f, 0, 1));
-        // Paving slabs in a grid.
-        bool alt = ((int)MathF.Floor(x / 4f) + (int)MathF.Floor(z / 4f)) % 2 == 0;
-        return alt ? stone : slab;
+        if (h < QuayHeight - 0.2f) return Color.Lerp(Color.Lerp(weed, stone, Math.Clamp((h + 0.6f) / 2f, 0, 1)), weed, Wetness(h, x, z, 0.5f));
+        // The slabs are in the paving picture; large patches of older, darker stone break up the quay.
+        return Color.Lerp(stone, slab, Textures.ValueNoise(x * 0.08f, z * 0.08f, 4096, 9));
     }
+
+    // The slipway is paved like the quay, green with weed where the tide reaches.
+    public override GroundSurface SurfaceAt(float h, float x, float z) => h > -0.1f ? GroundSurface.Stone : GroundSurface.Sand;
+
+    // Only the slipway: the far back of the quay, where it sinks, is out of play.
+    public override ShoreBlend.Look? Shore => new(Color.FromHex("#2E3430"), 0.6f, Color.FromHex("#C8C4B8"), FromZ: QuayEdge - 4f);
+
+    // Weed on the wet slipway, stacks of fish crates along the sheds' walls (the chance a spot has one).
+    public override ClutterRule[] Clutter { get; } =
+    {
+        new(ClutterMeshes.Weed, -0.5f, QuayHeight - 0.35f, 0.12f, 0.8f, 1.6f),
+        new(ClutterMeshes.Crate, 0, 0, 0.55f, ByWalls: true),
+    };
 }

@@ -4,26 +4,11 @@ using Snapjaw.Engine.Rendering;
 
 namespace Snapjaw.Game.Scenes.Gameplay;
 
-/// <summary>One sky and its light: the sky's colours, the sun's way and colour, the shadowless light and the haze.</summary>
-public sealed record SkyLook(string Name, Color Top, Color Horizon, Color Ground, Vector3 Sun, Color SunColor, Color Ambient, Color Fog)
-{
-    public Material Material() => Engine.Rendering.Material.Sky(Name, Top, Horizon, Ground);
-
-    /// <summary>The light that goes with the sky (the sky itself is the director's choice).</summary>
-    public void Light(SceneEnvironment env)
-    {
-        env.SunDirection = Vector3.Normalize(Sun);
-        env.SunColor = SunColor;
-        env.Ambient = Ambient;
-        env.FogColor = Fog;
-    }
-}
-
 /// <summary>
 /// The day and the evening of each world, chosen on the time-of-day screen and kept under
 /// <see cref="PrefKeys.TimeOfDay"/>: 0 day, 1 evening. Without a choice a world keeps its own look
-/// (the bay and the river by day, the harbour at dusk). Only data: the sky and light themselves are
-/// drawn as every other sky is.
+/// (the bay and the river by day, the harbour at dusk). Only data (<see cref="SkyLook"/>, the same kind
+/// as a world's own look): the sky and light themselves are drawn as every other sky is.
 /// </summary>
 public static class TimeOfDay
 {
@@ -31,27 +16,50 @@ public static class TimeOfDay
 
     public static SkyLook[] For(string terrain) => terrain switch
     {
-        Terrain.River => new[]
-        {
-            new SkyLook("jungle sky", Color.FromHex("#5FA8C8"), Color.FromHex("#D8EFD0"), Color.FromHex("#6E8F5A"),
-                new Vector3(0.3f, -1f, 0.25f), Color.FromHex("#FFF0C8"), new Color(0.42f, 0.5f, 0.4f), Color.FromHex("#B8D8B0")),
-            new SkyLook("jungle evening sky", Color.FromHex("#2F4A72"), Color.FromHex("#EBA766"), Color.FromHex("#4A5638"),
-                new Vector3(0.85f, -0.32f, 0.3f), Color.FromHex("#FFAA66"), new Color(0.33f, 0.33f, 0.34f), Color.FromHex("#B68E72")),
-        },
-        Terrain.Harbour => new[]
-        {
-            new SkyLook("harbour day sky", Color.FromHex("#4A90D8"), Color.FromHex("#D8ECF8"), Color.FromHex("#8C9AA8"),
-                new Vector3(-0.3f, -1f, 0.4f), Color.FromHex("#FFF2DC"), new Color(0.5f, 0.52f, 0.56f), Color.FromHex("#C8DCEA")),
-            new SkyLook("dusk sky", Color.FromHex("#2B2A5A"), Color.FromHex("#F08A4B"), Color.FromHex("#4A3550"),
-                new Vector3(0.8f, -0.35f, 0.5f), Color.FromHex("#FFB27A"), new Color(0.4f, 0.36f, 0.48f), Color.FromHex("#A86A6A")),
-        },
-        _ => new[]
-        {
-            new SkyLook("beach sky", Color.FromHex("#3B8FE0"), Color.FromHex("#CDEBFF"), Color.FromHex("#9CC7D8"),
-                new Vector3(-0.35f, -1f, 0.45f), Color.FromHex("#FFF4DC"), new Color(0.5f, 0.52f, 0.58f), Color.FromHex("#CDEBFF")),
-            new SkyLook("beach evening sky", Color.FromHex("#36407E"), Color.FromHex("#F6A56A"), Color.FromHex("#6E5C6E"),
-                new Vector3(-0.85f, -0.3f, 0.45f), Color.FromHex("#FFB070"), new Color(0.4f, 0.35f, 0.44f), Color.FromHex("#E2A486")),
-        },
+        Terrain.River => new[] { RiverTerrain.Own, JungleEvening },
+        Terrain.Harbour => new[] { HarbourDay, HarbourTerrain.Own },
+        _ => new[] { BayTerrain.Own, BayEvening },
+    };
+
+    static readonly SkyLook JungleEvening = new()
+    {
+        Name = "jungle evening sky",
+        SkyTop = Color.FromHex("#2F4A72"), SkyHorizon = Color.FromHex("#EBA766"), SkyGround = Color.FromHex("#4A5638"),
+        SunDirection = new Vector3(0.85f, -0.32f, 0.3f), SunColor = Color.FromHex("#FFAA66"), SunSize = 2.2f,
+        AmbientSky = new Color(0.38f, 0.37f, 0.43f), AmbientGround = new Color(0.3f, 0.28f, 0.26f),
+        Rim = new Color(0.5f, 0.34f, 0.24f), ShadowStrength = 0.6f,
+        Fog = Color.FromHex("#B68E72"), FogStart = 45f, FogEnd = 150f,
+        CloudColor = new Color(0.95f, 0.66f, 0.52f), CloudCover = 0.5f,
+        Water = new Color(0.22f, 0.38f, 0.42f, 0.85f), ShallowWater = new Color(0.4f, 0.45f, 0.36f, 0.6f),
+        Foam = new Color(0.95f, 0.88f, 0.8f),
+        WaveHeight = 0.08f,
+    };
+
+    static readonly SkyLook HarbourDay = new()
+    {
+        Name = "harbour day sky",
+        SkyTop = Color.FromHex("#4A90D8"), SkyHorizon = Color.FromHex("#D8ECF8"), SkyGround = Color.FromHex("#8C9AA8"),
+        SunDirection = new Vector3(-0.3f, -1f, 0.4f), SunColor = Color.FromHex("#FFF2DC"),
+        AmbientSky = new Color(0.56f, 0.6f, 0.68f), AmbientGround = new Color(0.44f, 0.43f, 0.42f),
+        Rim = new Color(0.3f, 0.3f, 0.3f), ShadowStrength = 0.68f,
+        Fog = Color.FromHex("#C8DCEA"), FogStart = 55f, FogEnd = 170f,
+        CloudCover = 0.4f,
+        Water = new Color(0.16f, 0.42f, 0.62f, 0.85f), ShallowWater = new Color(0.3f, 0.55f, 0.6f, 0.6f),
+        WaveHeight = 0.1f,
+    };
+
+    static readonly SkyLook BayEvening = new()
+    {
+        Name = "beach evening sky",
+        SkyTop = Color.FromHex("#36407E"), SkyHorizon = Color.FromHex("#F6A56A"), SkyGround = Color.FromHex("#6E5C6E"),
+        SunDirection = new Vector3(-0.85f, -0.3f, 0.45f), SunColor = Color.FromHex("#FFB070"), SunSize = 2.2f,
+        AmbientSky = new Color(0.46f, 0.4f, 0.56f), AmbientGround = new Color(0.4f, 0.33f, 0.34f),
+        Rim = new Color(0.55f, 0.36f, 0.26f), ShadowStrength = 0.6f,
+        Fog = Color.FromHex("#E2A486"), FogStart = 70f, FogEnd = 190f,
+        CloudColor = new Color(0.98f, 0.66f, 0.55f), CloudCover = 0.45f,
+        Water = new Color(0.2f, 0.36f, 0.56f, 0.84f), ShallowWater = new Color(0.42f, 0.5f, 0.58f, 0.55f),
+        Foam = new Color(0.98f, 0.9f, 0.84f),
+        WaveHeight = 0.12f,
     };
 }
 

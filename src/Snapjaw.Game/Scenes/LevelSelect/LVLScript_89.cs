@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.UI;
 using Snapjaw.Game.Platform;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.LevelSelect;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.LevelSelect;

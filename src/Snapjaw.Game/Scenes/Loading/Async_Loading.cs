@@ -36,6 +36,4 @@ public class Async_Loading : Component
             yield return WaitFor.NextFrame;
         }
     }
-
-    internal static void ResetProcessWide() => scenename = "";
 }

@@ -12,10 +12,8 @@ public class LoadingTip : Component
     public Label Text = null!;
     public string[] Tips = Array.Empty<string>();
 
-    // Which tip comes next, across scenes (process-wide; reset with the front end's other fields).
+    // Which tip comes next, across scenes (process-wide: listed in ProcessWide).
     static int next;
-
-    public static void ResetProcessWide() => next = 0;
 
     protected override void OnEnable()
     {

@@ -3,7 +3,6 @@ using Snapjaw.Engine;
 using Snapjaw.Engine.Audio;
 using Snapjaw.Engine.Scenes;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Scenes;
 
 namespace Snapjaw.Game.Scenes.Menu;
 
@@ -100,6 +99,4 @@ public class MenuScript_89 : Component
 
     /// <summary>Clears the level interface's pending reward kind.</summary>
     public void AdShow() => Manual_UI.reward = 0;
-
-    internal static void ResetProcessWide() => soundset = false;
 }

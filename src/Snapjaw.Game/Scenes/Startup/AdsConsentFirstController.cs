@@ -9,11 +9,12 @@ namespace Snapjaw.Game.Scenes.Startup;
 /// </summary>
 public class AdsConsentFirstController : Component
 {
-    public GameObject consentad_untickpanel = null!;
-    public GameObject consenttad_tickpanel = null!;
-    public GameObject UserSplash = null!;
+    // The menu's copy only withdraws consent: it has no pages.
+    [Optional] public GameObject consentad_untickpanel = null!;
+    [Optional] public GameObject consenttad_tickpanel = null!;
+    [Optional] public GameObject UserSplash = null!;
     public string PrivacyLink = "";
-    public PrivacyNotice? PrivacyNote;
+    [Optional] public PrivacyNotice? PrivacyNote;
     public static int firstcount;
     public string imagePath1 = "";
     public string imagePath2 = "";
@@ -146,6 +147,4 @@ public class AdsConsentFirstController : Component
         yield return WaitFor.Seconds(5f);
         Scenes.Load(1);
     }
-
-    internal static void ResetProcessWide() => firstcount = 0;
 }

@@ -28,8 +28,45 @@ internal static class JpegPicture
         public byte[] Plane = Array.Empty<byte>();
     }
 
+    // Pictures read and decoded ahead, by the name a load asks for them under: the consent screen's
+    // first frame shows its picture, and decoding it there took a good part of the start-up.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<(byte[] Data, Texture Picture)>> Ahead = new();
+
+    /// <summary>Starts reading and decoding every JPEG in <paramref name="folder"/> on the thread pool, named as a picture location names it ("file:///" and the path).</summary>
+    public static void ReadAhead(string folder)
+    {
+        string[] files;
+        try { files = Directory.GetFiles(folder, "*.jpg"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        string prefix = "file:///" + folder.Replace('\\', '/').TrimEnd('/').TrimStart('/') + "/";
+        foreach (var path in files)
+        {
+            string name = prefix + Path.GetFileName(path);
+            Ahead.TryAdd(name, Task.Run(() =>
+            {
+                var data = File.ReadAllBytes(path);
+                return (data, DecodeNow(data, name));
+            }));
+        }
+    }
+
     /// <summary>The picture in <paramref name="d"/> at its own size; a <see cref="FormatException"/> when it cannot be read.</summary>
     public static Texture Decode(byte[] d, string name)
+    {
+        // Decoded ahead from the same bytes: that picture (a failed or different read is decoded here, as ever).
+        if (Ahead.TryGetValue(name, out var ahead))
+        {
+            try
+            {
+                var (data, picture) = ahead.Result;
+                if (data.AsSpan().SequenceEqual(d)) return picture;
+            }
+            catch (AggregateException) { }
+        }
+        return DecodeNow(d, name);
+    }
+
+    static Texture DecodeNow(byte[] d, string name)
     {
         if (d.Length < 4 || d[0] != 0xFF || d[1] != 0xD8) throw new FormatException("not a JPEG file");
         var q = new int[4][];

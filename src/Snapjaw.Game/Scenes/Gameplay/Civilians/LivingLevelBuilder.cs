@@ -5,7 +5,6 @@ using Snapjaw.Engine.Navigation;
 using Snapjaw.Engine.Physics;
 using Snapjaw.Engine.Rendering;
 using Snapjaw.Engine.UI;
-using Snapjaw.Game.Art;
 using Snapjaw.Game.Platform;
 
 namespace Snapjaw.Game.Scenes.Gameplay.Civilians;
@@ -34,15 +33,13 @@ public static class LivingLevelBuilder
         templates["finish"] = Finish(scene);
     }
 
-    public static void Build(Scene scene, Play_Script89 director, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
+    public static void Build(Scene scene, Play_Script89 director, Manual_UI ui, IReadOnlyDictionary<string, GameObject> templates, LivingWorldData data)
     {
         Outskirts(scene);
         scene.NavMesh ??= Mesh(scene);
         BodySensors(director);
         PowerUps(scene, director);
-        // The scene's own interface: while it is built, the static instance still names the last level's.
-        var ui = scene.FindFirst<Manual_UI>(includeInactive: true) ?? Manual_UI.instance;
-        if (ui != null && ui.Coins == null) ui.Coins = Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
+        ui.Coins ??= Effect(scene, "CoinBurst", LivingColors.Gold, LivingSounds.Coin());
 
         var root = scene.CreateObject("Living");
         // The level's own bystanders run too.
@@ -99,7 +96,8 @@ public static class LivingLevelBuilder
                 heights[r, c] = GameplayWorld.HeightAt(x0 + c * cell, z0 + r * cell);
         var origin = new Vector3(x0, 0, z0);
         var go = scene.CreateObject("Outskirts" + name);
-        MeshRenderer.Add(go, Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), new Material("ground", Color.White));
+        var terrain = GameplayWorld.TerrainName;
+        GroundLook.Add(go, $"{terrain} outskirts {name}", () => Scenery.Ground(heights, cell, origin, GameplayWorld.GroundColor), GameplayWorld.SurfaceAt);
         var field = go.AddComponent<HeightFieldCollider>();
         field.Heights = heights;
         field.CellSize = cell;
@@ -151,16 +149,20 @@ public static class LivingLevelBuilder
         director.BoostAttackTime = BoostAttackTime;
         director.invisibilityTime = InvisibilityTime;
         director.InvisibleMat ??= LivingModels.Invisible();
-        director.ParticleEffect ??= Effect(scene, "PowerBurst", LivingColors.Burst, null);
+        director.ParticleEffect ??= Effect(scene, "PowerBurst", LivingColors.PowerBurst, null, upright: true);
         director.soundsfx ??= LivingSounds.PowerUp();
         director.AS ??= director.GameObject.GetComponent<AudioSource>() ?? director.GameObject.AddComponent<AudioSource>();
     }
 
-    static GameObject Effect(Scene scene, string name, Color color, AudioClip? sound)
+    // A power-up's burst is made at the creature's feet, turned on its side: stood upright and lifted to ring its body.
+    static GameObject Effect(Scene scene, string name, Color color, AudioClip? sound, bool upright = false)
     {
         var t = scene.CreateTemplate(name);
-        LivingModels.Sparks(t, color, 12);
-        t.AddComponent<Burst>();
+        LivingModels.PowerBurst(t, color);
+        var burst = t.AddComponent<Burst>();
+        burst.Grow = 3.2f;
+        burst.Upright = upright;
+        burst.Lift = upright ? 0.8f : 0f;
         if (sound != null)
         {
             var src = t.AddComponent<AudioSource>();

@@ -21,7 +21,7 @@ public class DamageGiver : Component
     public Transform? BloodPosition;
     public bool SingleDamage;
     public float MaxHealth = 100f;
-    public GameObject? Enemy;
+    [Optional] public GameObject? Enemy;
     /// <summary>Thrown up at the mouth when a bite finds nothing: a splash in the water, a puff of sand on land.</summary>
     public GameObject? MissSplash, MissDust;
 
@@ -48,6 +48,9 @@ public class DamageGiver : Component
     public Transform? Neck;
 
     protected override void OnWake() => instance = this;
+
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
 
     Human_Controller1 Creature => GetComponent<Human_Controller1>() ?? Human_Controller1.instance!;
 
@@ -223,8 +226,9 @@ public class DamageGiver : Component
     {
         MaxHealth -= value;
         if (MaxHealth > 0) return;
-        var enemyAudio = EnemyAttackAI.instance?.Audio;
-        enemyAudio?.Stop();
+        // Every animal clawing this creature goes quiet (not whichever animal woke last).
+        foreach (var animal in GameObject.Scene.FindAll<EnemyAttackAI>())
+            if (animal.Player == GameObject) animal.Audio?.Stop();
         Creature.AttackbeforeEat = false;
         Creature.isAttack = false;
         Creature.Dead();

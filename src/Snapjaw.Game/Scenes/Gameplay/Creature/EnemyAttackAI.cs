@@ -40,6 +40,9 @@ public partial class EnemyAttackAI : Component
 
     protected override void OnWake() => instance = this;
 
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     protected override void OnStart()
     {
         _NavAgent = GetComponent<NavMeshAgent>();
@@ -110,7 +113,9 @@ public partial class EnemyAttackAI : Component
         isAttacking = true;
         CrossFade("Attack Paw");
         if (_NavAgent != null) _NavAgent.IsStopped = true;
-        StartSequence(AttackSequence, AttackPlayerRoutine());
+        // One claw sequence at a time: a second one would only see the first's hit and end at once
+        // (and make garbage every step the creature stays in reach).
+        if (RunningSequences(AttackSequence) == 0 || !damageOnce) StartSequence(AttackSequence, AttackPlayerRoutine());
     }
 
     protected override void OnTriggerExit(Collider other)

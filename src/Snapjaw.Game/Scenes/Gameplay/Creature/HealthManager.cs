@@ -26,7 +26,7 @@ public class HealthManager : Component
     public bool ItemOflevel;
     public bool useDeadobj;
     public AudioClip? Deadsfx;
-    public Animator? anim;
+    [Optional] public Animator? anim;
 
     protected override void OnWake()
     {

@@ -21,14 +21,14 @@ public class Human_Controller1 : Component
     public bool forward;
     public bool left;
     public bool right;
-    public AnimationPlayer? Person;
-    public Rigidbody? rb;
+    [Optional] public AnimationPlayer? Person;
+    [Optional] public Rigidbody? rb;
     public bool inWater;
     public bool isAttack;
     public bool AttackbeforeEat;
     public bool ismove;
     public bool isswim;
-    public AudioSource? AS;
+    [Optional] public AudioSource? AS;
     public AudioClip? Attackclip;
     public AudioClip? SwimingClip;
     public AudioClip? walkclip;
@@ -63,6 +63,10 @@ public class Human_Controller1 : Component
         ismove = false;
         isswim = false;
     }
+
+
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
 
     protected override void OnUpdate()
     {

@@ -66,6 +66,9 @@ public partial class Play_Script89 : Component
 
     protected override void OnWake() => instance = this;
 
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (instance == this) instance = null; }
+
     protected override void OnStart()
     {
         Started = false;

@@ -8,10 +8,10 @@ namespace Snapjaw.Game.Scenes.Gameplay.LevelPlay;
 public class Typing : Component
 {
     public string message = "Hello World";
-    public Label? textComp;
+    [Optional] public Label? textComp;
     public float startdelay = 2.0f;
     public float typingDelay = 0.01f;
-    public AudioSource? source;
+    [Optional] public AudioSource? source;
 
     protected override void OnWake() => textComp = GetComponent<Label>();
 

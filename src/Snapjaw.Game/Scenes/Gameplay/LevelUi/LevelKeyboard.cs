@@ -43,7 +43,7 @@ public class LevelKeyboard : Component
         var ui = this.ui!;
         // The player's pause key (P unless rebound) works as Escape does.
         // Escape, or the pad's B while a panel has the pad.
-        if (Runtime.Ui.BackPressed || Input.GetActionDown(ControlBindings.Pause))
+        if (Runtime.Ui.BackPressed || Input.GetActionDown(GameControls.Pause))
         {
             if (ui.PausePannel is { ActiveInHierarchy: true }) ResumeKey?.Click();
             else if (ui.infoPanel is { ActiveInHierarchy: true }) CloseInfoKey?.Click();

@@ -76,7 +76,11 @@ public partial class Manual_UI : Component
         Invoke(nameof(TotalEnemies), 5f);
     }
 
-    protected override void OnRemove() => StopListeningForRewards();
+    protected override void OnRemove()
+    {
+        StopListeningForRewards();
+        if (instance == this) instance = null;
+    }
 
     public void TotalEnemies()
     {

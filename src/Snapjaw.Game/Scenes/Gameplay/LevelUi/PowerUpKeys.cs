@@ -32,7 +32,7 @@ public class PowerUpKeys : Component
             for (int i = 0; i < 4; i++)
             {
                 var button = director.PowerUpsbtn[i].GetComponent<Button>()!;
-                bool key = Input.GetActionDown(ControlBindings.PowerUps[i]);
+                bool key = Input.GetActionDown(GameControls.PowerUps[i]);
                 if (key && button.IsPressable) button.Click();
                 else if (key || PointerPressedOn(button)) Say(WhyNot(director, i));
             }

@@ -29,6 +29,9 @@ public class TimeController : Component
 
     protected override void OnWake() => Instance = this;
 
+    // A removed component is no longer published.
+    protected override void OnRemove() { if (Instance == this) Instance = null; }
+
     protected override void OnStart()
     {
         // A stored level past the end (the last level of a mode was won) plays the last one.

@@ -7,7 +7,7 @@ namespace Snapjaw.Game.Scenes.Gameplay.LevelUi;
 /// <summary>The running power-up's remaining seconds; starts from that power-up's duration each time it is shown.</summary>
 public class TimerCount : Component
 {
-    public Label? timer;
+    [Optional] public Label? timer;
     public float currenttime;
 
     protected override void OnEnable()

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Snapjaw.Game.Scenes.Gameplay.Levels;
@@ -6,25 +7,10 @@ namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 /// Reads a level data file: one statement a line, '#' starts a comment. Lines before the first
 /// "level" line describe the whole scene; each "level N" line opens a level. Every fault found is
 /// collected with its file, line, level and field; the rules that need the whole file are checked
-/// by <see cref="LevelFileRules"/>.
-/// <code>
-/// terrain bay|river|harbour
-/// senses METRES                                 (how far standing people sense the creature)
-/// palm X Z | hut X Z | rock X Z | dock X Z
-/// bystander KIND X Z YAW [key=value ...]
-/// place KIND X Z [YAW] [key=value ...]          (also inside a level: its own scenery)
-/// KIND X Z [YAW] [key=value ...]                (a prop's name alone: "tree 4 -30")
-/// level N
-/// mission TEXT TO THE END OF THE LINE
-/// spawn X Z YAW
-/// time SECONDS
-/// path X Z X Z ...
-/// objective Kill|Secure|Rescue
-/// target KIND X Z YAW [disable] [speed=S]     (with a speed it walks the level's path)
-/// </code>
-/// A value holding commas is a list of points "x,z;x,z". Every number has a range (see
-/// <see cref="Limits"/>), and so has every count, so that no file can make a level that breaks
-/// play or a check that never ends.
+/// by <see cref="LevelFileRules"/>. The statements are the table <see cref="Statements"/>, which
+/// also prints the grammar (<see cref="Grammar"/>, <c>--check-data --grammar</c>). A value holding
+/// commas is a list of points "x,z;x,z". Every number has a range (see <see cref="Limits"/>), and
+/// so has every count, so that no file can make a level that breaks play or a check that never ends.
 /// </summary>
 public sealed class LevelFileParser
 {
@@ -39,6 +25,52 @@ public sealed class LevelFileParser
         public const int SharedThings = 2000;
         public const int PointsPerList = 100;
         public const int MissionLength = 500;
+    }
+
+    /// <summary>One statement: its word, the form of what follows it, where it stands, what it gives, and its reader.</summary>
+    public sealed record Statement(string Word, string Form, string Where, string Gives, Action<LevelFileParser, string[]> Read, bool WholeLine = false);
+
+    const string Scene = "scene", OfLevel = "level", Anywhere = "scene or level";
+
+    public static readonly IReadOnlyList<Statement> Statements =
+    [
+        new("terrain", string.Join("|", Gameplay.Terrain.Names), Scene, "the ground, water and light of the scene (once)", (p, a) => p.Terrain(a)),
+        new("senses", "METRES", Scene, "how far standing people sense the creature, 0.5 to 20", (p, a) => p.Senses(a)),
+        new("palm", "X Z", Scene, "shared scenery", (p, a) => p.WorldSpot("palm", a, p.palms)),
+        new("hut", "X Z", Scene, "shared scenery", (p, a) => p.WorldSpot("hut", a, p.huts)),
+        new("rock", "X Z", Scene, "shared scenery", (p, a) => p.WorldSpot("rock", a, p.rocks)),
+        new("dock", "X Z", Scene, "shared scenery (a deck people stand on)", (p, a) => p.WorldSpot("dock", a, p.docks)),
+        new("bystander", "KIND X Z YAW", Scene, "a person standing about in every level (a target kind)", (p, a) => p.Bystander(a)),
+        new("place", "KIND X Z [YAW] [key=value ...]", Anywhere, "a prop or a living placement; inside a level, that level's own", (p, a) => p.Place(a)),
+        new("level", "N", "opens a level", $"levels are numbered 0 to {Limits.Levels - 1} without gaps", (p, a) => p.Level(a)),
+        new("mission", "TEXT TO THE END OF THE LINE", OfLevel, $"typed when the level starts, at most {Limits.MissionLength} letters", (p, a) => p.Mission(a[0]), WholeLine: true),
+        new("spawn", "X Z YAW", OfLevel, "where the creature starts", (p, a) => p.Spawn(a)),
+        new("time", "SECONDS", OfLevel, $"the time limit, a whole number from {Limits.MinTime} to {Limits.MaxTime}", (p, a) => p.Time(a)),
+        new("path", "X Z X Z ...", OfLevel, $"the path given to the copied targets, 2 to {Limits.PointsPerList} points", (p, a) => p.PathLine(a)),
+        new("objective", string.Join("|", Enum.GetNames<ObjectiveTypes>()), OfLevel, $"pursued in order, at most {Limits.ObjectivesPerLevel} a level", (p, a) => p.Objective(a)),
+        new("target", "KIND X Z YAW [disable] [speed=S]", OfLevel, $"a target of the objective above, at most {Limits.TargetsPerLevel} a level; with a speed (up to 6) it walks the path", (p, a) => p.TargetLine(a)),
+    ];
+
+    static readonly FrozenDictionary<string, Statement> ByWord = Statements.ToFrozenDictionary(s => s.Word, StringComparer.Ordinal);
+
+    /// <summary>The file's language as the reader knows it: statements, kinds, settings and limits, one a line.</summary>
+    public static IEnumerable<string> Grammar()
+    {
+        yield return "Level data files: one statement a line; '#' starts a comment. Lines before the first 'level' describe the whole scene.";
+        yield return "Numbers are written with a point; a list of points is x,z;x,z; headings (YAW) lie within -360 to 360 degrees.";
+        yield return "";
+        int width = Statements.Max(s => s.Word.Length + 1 + s.Form.Length) + 2;
+        foreach (var s in Statements) yield return $"  {(s.Word + " " + s.Form).PadRight(width)}{s.Where}: {s.Gives}";
+        yield return $"  {"PROP X Z [YAW]".PadRight(width)}{Anywhere}: a prop by its name alone, as 'place PROP X Z [YAW]'";
+        yield return "";
+        yield return "Target kinds (target, bystander): " + string.Join(", ", LevelKinds.Targets.Order(StringComparer.Ordinal))
+            + $"; only in a level's first objective: {string.Join(", ", LevelKinds.FirstObjectiveOnly.Order(StringComparer.Ordinal))}";
+        yield return "Props (place, or alone): " + string.Join(", ", LevelKinds.Props.Order(StringComparer.Ordinal));
+        yield return "Living placements (place KIND X Z key=value ...):";
+        foreach (var line in LivingPlacements.Grammar()) yield return "  " + line;
+        yield return "";
+        yield return $"Limits: {Limits.Levels} levels; a level has at most {Limits.ObjectivesPerLevel} objectives, {Limits.TargetsPerLevel} targets and {Limits.PlacementsPerLevel} placements;";
+        yield return $"a list at most {Limits.PointsPerList} points; a file at most {Limits.SharedThings} shared things (scenery, bystanders, shared placements); every point on the ground.";
     }
 
     readonly string file;
@@ -97,43 +129,19 @@ public sealed class LevelFileParser
             int space = content.IndexOfAny(new[] { ' ', '\t' });
             var word = space < 0 ? content : content[..space];
             var rest = space < 0 ? "" : content[(space + 1)..].Trim();
-            if (word == "mission")
-            {
-                // The text runs to the end of the line and may hold '#' only if the line does not: keep it simple.
-                Mission(rest);
-                continue;
-            }
-            Statement(word, rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries));
+            if (ByWord.TryGetValue(word, out var statement))
+                // A mission's text runs to the end of the line (and holds no '#': that starts the comment).
+                statement.Read(this, statement.WholeLine ? [rest] : rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries));
+            // A prop's name works as a statement of its own: "tree 4 -30" places a tree.
+            else if (LevelKinds.Props.Contains(word)) Place(rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries).Prepend(word).ToArray());
+            else Error(word, $"unknown statement '{word}'");
         }
     }
 
-    void Statement(string word, string[] args)
+    void Bystander(string[] args)
     {
-        switch (word)
-        {
-            case "terrain": Terrain(args); break;
-            case "senses": Senses(args); break;
-            case "palm": WorldSpot(word, args, palms); break;
-            case "hut": WorldSpot(word, args, huts); break;
-            case "rock": WorldSpot(word, args, rocks); break;
-            case "dock": WorldSpot(word, args, docks); break;
-            case "bystander":
-                if (level != null) { Error(word, "bystanders belong to the whole scene: put them before the first level"); break; }
-                if (Target(word, args, allowDisable: false) is { } b && SharedRoom(word)) bystanders.Add(b);
-                break;
-            case "place": Place(args); break;
-            case "level": Level(args); break;
-            case "spawn": Spawn(args); break;
-            case "time": Time(args); break;
-            case "path": PathLine(args); break;
-            case "objective": Objective(args); break;
-            case "target": TargetLine(args); break;
-            default:
-                // A prop's name works as a statement of its own: "tree 4 -30" places a tree.
-                if (LevelKinds.Props.Contains(word)) Place(args.Prepend(word).ToArray());
-                else Error(word, $"unknown statement '{word}'");
-                break;
-        }
+        if (level != null) { Error("bystander", "bystanders belong to the whole scene: put them before the first level"); return; }
+        if (Target("bystander", args, allowDisable: false) is { } b && SharedRoom("bystander")) bystanders.Add(b);
     }
 
     void Terrain(string[] args)

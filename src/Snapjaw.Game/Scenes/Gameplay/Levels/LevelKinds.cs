@@ -1,4 +1,4 @@
-using Snapjaw.Game.Art;
+using System.Collections.Frozen;
 
 namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
@@ -16,23 +16,23 @@ public static class LevelKinds
     public const string Bear = "bear";
 
     /// <summary>Target kinds: every person's look, the pig, the bear and the finish.</summary>
-    public static readonly HashSet<string> Targets = new(PersonModels.Looks.Select(l => l.Name).Append(Pig).Append(Bear).Append(Finish), StringComparer.Ordinal);
+    public static readonly FrozenSet<string> Targets = PersonModels.Looks.Select(l => l.Name).Append(Pig).Append(Bear).Append(Finish).ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Kinds that exist only as templates to copy, so only a level's first objective may list them.</summary>
-    public static readonly HashSet<string> FirstObjectiveOnly = new(StringComparer.Ordinal) { Bear };
+    public static readonly FrozenSet<string> FirstObjectiveOnly = new[] { Bear }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Scenery props drawn by the world builder.</summary>
-    public static readonly HashSet<string> Props = new(StringComparer.Ordinal)
+    public static readonly FrozenSet<string> Props = new[]
     {
         "tree", "bush", "fern", "log", "reeds", "shed", "warehouse", "crate", "lamp", "crane", "bollard", "moored",
         "barrel", "net", "towel",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>
     /// Placements built by the living level's builder (people with behaviour, boats, zones, coins,
     /// hostile animals). Their settings are read there.
     /// </summary>
-    public static readonly HashSet<string> Living = new(LivingPlacements.Kinds, StringComparer.Ordinal);
+    public static readonly FrozenSet<string> Living = LivingPlacements.Kinds.ToFrozenSet(StringComparer.Ordinal);
 
     public static bool IsPlacement(string kind) => Props.Contains(kind) || Living.Contains(kind);
 }

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Snapjaw.Game.Scenes.Gameplay.Levels;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class LivingPlacements
         ("forward", ScaryDirection.Forward), ("backward", ScaryDirection.Backward), ("right", ScaryDirection.Right), ("left", ScaryDirection.Left),
     };
 
-    static readonly Dictionary<string, string[]> Keys = new()
+    static readonly FrozenDictionary<string, string[]> Keys = new Dictionary<string, string[]>
     {
         ["patrol"] = new[] { "look", "points", "random", "stands", "forward", "backward", "right", "left", "scareradius" },
         ["stroller"] = new[] { "route", "speed" },
@@ -29,7 +31,7 @@ public static class LivingPlacements
         ["coin"] = new[] { "amount" },
         ["boatswap"] = new[] { "zone", "radius" },
         ["umbrella"] = new[] { "speed" },
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     static readonly string[] PointKeys = { "points", "forward", "backward", "right", "left", "route", "zone" };
 
@@ -74,6 +76,21 @@ public static class LivingPlacements
         if (f < min || f > max || (whole && f != MathF.Floor(f)))
             return kind == "coin" && key == "amount" ? $"a coin's amount must be a whole number of coins from {min:0} to {max:0} ('{v}')" : $"setting '{key}' must be {range} ('{v}')";
         return null;
+    }
+
+    /// <summary>Each kind with its settings and what each takes, for the printed grammar.</summary>
+    public static IEnumerable<string> Grammar()
+    {
+        foreach (var kind in Kinds)
+            yield return kind + ": " + string.Join(" ", Keys[kind].Select(key => key + "=" + Takes(kind, key)));
+    }
+
+    static string Takes(string kind, string key)
+    {
+        if (key == "look") return string.Join("|", Art.PersonModels.Looks.Select(l => l.Name));
+        if (PointKeys.Contains(key)) return "x,z;x,z...";
+        var (min, max, whole) = Range(kind, key);
+        return whole ? $"{min:0}..{max:0}" : FormattableString.Invariant($"{min}..{max}");
     }
 
     public static bool Any(IEnumerable<Placement> placements) => placements.Any(p => Kinds.Contains(p.Kind));

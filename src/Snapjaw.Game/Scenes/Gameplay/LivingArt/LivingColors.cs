@@ -19,6 +19,7 @@ public static class LivingColors
     public static readonly Color Gold = Color.FromHex("#F7C531");
     public static readonly Color Spark = Color.FromHex("#FFF3A0");
     public static readonly Color Burst = Color.FromHex("#8FE3FF");
+    public static readonly Color PowerBurst = Color.FromHex("#2EC4FF");
     public static readonly Color HealthGood = Color.FromHex("#4CD964");
     public static readonly Color HealthBack = Color.FromHex("#2B1B1B");
     public static readonly Color Umbrella = Color.FromHex("#FF6F61");

@@ -50,17 +50,19 @@ public static class LivingModels
         r.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
     }
 
-    /// <summary>A dolphin: body, beak, dorsal fin and tail flukes, bobbing as it swims.</summary>
+    /// <summary>The dolphin's joints at rest, in the order its skin is bound to them.</summary>
+    public static Skeleton DolphinBones()
+    {
+        var k = new Skeleton();
+        k.Add("tail", new Vector3(0, 0, -1.1f), k.Add("body", Vector3.Zero));
+        return k;
+    }
+
+    /// <summary>A dolphin: one skinned body (beak, fins, flukes) in three levels of detail, bobbing as it swims.</summary>
     public static AnimationPlayer Dolphin(GameObject go)
     {
-        var jm = new JointedModel(go, Mat("dolphin", LivingColors.Dolphin), Mat("belly", LivingColors.DolphinBelly));
-        var body = jm.Joint("body", new Vector3(0, 0, 0));
-        jm.Part(body, Primitives.Capsule(0.42f, 2.3f, 10), 0, Vector3.Zero, new Vector3(90, 0, 0));
-        jm.Part(body, Primitives.Capsule(0.3f, 1.6f, 10), 1, new Vector3(0, -0.16f, 0.1f), new Vector3(90, 0, 0));
-        jm.Part(body, Primitives.Cone(0.12f, 0.5f, 8), 0, new Vector3(0, -0.05f, 1.35f), new Vector3(90, 0, 0));
-        jm.Part(body, Primitives.Cone(0.22f, 0.55f, 4), 0, new Vector3(0, 0.55f, -0.1f), new Vector3(-20, 0, 0));
-        var tail = jm.Joint("tail", new Vector3(0, 0, -1.1f), body);
-        jm.Part(tail, Primitives.Box(1.0f, 0.08f, 0.35f), 0, new Vector3(0, 0, -0.25f));
+        var jm = new JointedModel(go, Mat("dolphin", Color.White));
+        jm.Skinned(DolphinBones(), ModelCache.Skin("dolphin", () => DolphinMeshes.Levels(DolphinBones())));
         var player = go.AddComponent<AnimationPlayer>();
         player.AddClip(AnimationClip.Keyed("swim", 1.6f)
             .Move("body", 0, new Vector3(0, -0.25f, 0)).Move("body", 0.8f, new Vector3(0, 0.45f, 0))
@@ -73,27 +75,25 @@ public static class LivingModels
     const string BearBody = "Model/body", BearHead = "Model/body/head";
     const string PawFL = "Model/body/legFL", PawFR = "Model/body/legFR", PawBL = "Model/body/legBL", PawBR = "Model/body/legBR";
 
-    /// <summary>A brown bear under <paramref name="model"/> (a child "Model" of the animal's root), with its clips on <paramref name="root"/>.</summary>
+    /// <summary>The bear's joints at rest, in the order its skin is bound to them.</summary>
+    public static Skeleton BearBones()
+    {
+        var k = new Skeleton();
+        int body = k.Add("body", new Vector3(0, 1.0f, 0));
+        k.Add("head", new Vector3(0, 0.35f, 1.05f), body);
+        foreach (var (name, x, z) in new[] { ("legFL", 0.34f, 0.6f), ("legFR", -0.34f, 0.6f), ("legBL", 0.34f, -0.6f), ("legBR", -0.34f, -0.6f) })
+            k.Add(name, new Vector3(x, -0.2f, z), body);
+        return k;
+    }
+
+    /// <summary>
+    /// A brown bear under <paramref name="model"/> (a child "Model" of the animal's root), with its
+    /// clips on <paramref name="root"/>: one skinned body in three levels of detail dressed in fur.
+    /// </summary>
     public static AnimationPlayer Bear(GameObject root, GameObject model)
     {
-        var jm = new JointedModel(model, Mat("fur", LivingColors.Fur), Mat("muzzle", LivingColors.Muzzle), Mat("claw", LivingColors.Claw));
-        var body = jm.Joint("body", new Vector3(0, 1.0f, 0));
-        jm.Part(body, Primitives.Capsule(0.62f, 2.0f, 12), 0, Vector3.Zero, new Vector3(90, 0, 0));
-        jm.Part(body, Primitives.Sphere(0.66f, 12, 8), 0, new Vector3(0, 0.2f, 0.45f));
-        var head = jm.Joint("head", new Vector3(0, 0.35f, 1.05f), body);
-        jm.Part(head, Primitives.Sphere(0.42f, 12, 8), 0, new Vector3(0, 0.05f, 0.12f));
-        jm.Part(head, Primitives.Box(0.32f, 0.26f, 0.34f), 1, new Vector3(0, -0.08f, 0.5f));
-        jm.Part(head, Primitives.Sphere(0.08f, 6, 4), 2, new Vector3(0, 0.02f, 0.68f));
-        jm.Part(head, Primitives.Sphere(0.12f, 6, 4), 0, new Vector3(0.28f, 0.38f, 0.02f));
-        jm.Part(head, Primitives.Sphere(0.12f, 6, 4), 0, new Vector3(-0.28f, 0.38f, 0.02f));
-        jm.Part(head, Primitives.Sphere(0.05f, 6, 4), 2, new Vector3(0.16f, 0.18f, 0.42f));
-        jm.Part(head, Primitives.Sphere(0.05f, 6, 4), 2, new Vector3(-0.16f, 0.18f, 0.42f));
-        foreach (var (name, x, z) in new[] { ("legFL", 0.34f, 0.6f), ("legFR", -0.34f, 0.6f), ("legBL", 0.34f, -0.6f), ("legBR", -0.34f, -0.6f) })
-        {
-            var leg = jm.Joint(name, new Vector3(x, -0.2f, z), body);
-            jm.Part(leg, Primitives.Box(0.3f, 0.8f, 0.34f), 0, new Vector3(0, -0.4f, 0));
-            jm.Part(leg, Primitives.Box(0.32f, 0.1f, 0.4f), 2, new Vector3(0, -0.8f, 0.05f));
-        }
+        var jm = new JointedModel(model, new Material("fur", Color.White, BearMeshes.FurPicture));
+        jm.Skinned(BearBones(), ModelCache.Skin("bear", () => BearMeshes.Levels(BearBones())));
 
         var player = root.AddComponent<AnimationPlayer>();
         player.AddClip(AnimationClip.Keyed("Idle", 2.6f)
@@ -219,6 +219,27 @@ public static class LivingModels
             m.Append(star, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(at));
         }
         MeshRenderer.Add(go, m, new Material("sparks", color) { Unlit = true, Emission = color });
+    }
+
+    /// <summary>
+    /// A pick-up or power-up burst under <paramref name="go"/>, big enough to read from the chase
+    /// camera: a wide ring of stars round the creature, a smaller ring higher up, and a flash on the
+    /// ground that spreads and fades.
+    /// </summary>
+    public static void PowerBurst(GameObject go, Color color)
+    {
+        Sparks(go, color, 16);
+        var upper = Child(go, "Upper");
+        upper.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        upper.Transform.LocalScale = new Vector3(0.6f);
+        Sparks(upper, Color.Lerp(color, Color.White, 0.5f), 10);
+        var flash = Child(go, "Flash");
+        // The whole burst swells to about three times its size and stands 0.8 up: the flash ends near the ground.
+        flash.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
+        MeshRenderer.Add(flash, Effects.FoamRing, new Material("burst flash", color.WithAlpha(0.8f)) { Transparent = true, Unlit = true });
+        var spread = flash.AddComponent<Ripple>();
+        spread.Grow = 0.8f;
+        spread.Life = 0.9f;
     }
 
     public static Material Invisible() => new("invisible", LivingColors.Ghost) { Transparent = true };

@@ -9,7 +9,7 @@ public static class LivingSounds
     const float RoarBreath = 1.5f;
 
     /// <summary>The bear's attack: a rough roar that swells and fades once a breath, as a loop.</summary>
-    public static AudioClip Roar()
+    static AudioClip MakeRoar()
     {
         var voice = new Phase();
         return Make("roar", RoarBreath, (t, n) =>
@@ -21,7 +21,7 @@ public static class LivingSounds
     }
 
     /// <summary>The bear's last roar: one breath that sinks from 120 to 70 Hz and dies away.</summary>
-    public static AudioClip DeathRoar()
+    static AudioClip MakeDeathRoar()
     {
         var voice = new Phase();
         return Make("death-roar", 1.6f, (t, n) =>
@@ -30,7 +30,7 @@ public static class LivingSounds
     }
 
     /// <summary>A two-note chime, 1,318 then 1,760 Hz, the second from where the first leaves off.</summary>
-    public static AudioClip Coin()
+    static AudioClip MakeCoin()
     {
         var tone = new Phase();
         return Make("coin", 0.5f, (t, n) =>
@@ -42,7 +42,7 @@ public static class LivingSounds
     }
 
     /// <summary>A rising sweep from 300 Hz with a burst of air.</summary>
-    public static AudioClip PowerUp()
+    static AudioClip MakePowerUp()
     {
         var sweep = new Phase();
         return Make("powerup", 0.7f, (t, n) =>
@@ -51,7 +51,7 @@ public static class LivingSounds
     }
 
     /// <summary>The dolphin: a train of clicks under a whistle that wavers round 1,400 Hz.</summary>
-    public static AudioClip Click()
+    static AudioClip MakeClick()
     {
         var whistle = new Phase();
         return Make("dolphin", 0.6f, (t, n) =>
@@ -61,4 +61,11 @@ public static class LivingSounds
                    + MathF.Sin(2 * MathF.PI * whistle.Next(1400f + 600f * MathF.Sin(t * 9))) * Env(t, 0.05f, 0.4f) * 0.2f;
         });
     }
+
+    // Each clip is the same every time it is made: made once per process and shared (scene loads ask again and again).
+    public static AudioClip Roar() => Once("LivingSounds.Roar", MakeRoar);
+    public static AudioClip DeathRoar() => Once("LivingSounds.DeathRoar", MakeDeathRoar);
+    public static AudioClip Coin() => Once("LivingSounds.Coin", MakeCoin);
+    public static AudioClip PowerUp() => Once("LivingSounds.PowerUp", MakePowerUp);
+    public static AudioClip Click() => Once("LivingSounds.Click", MakeClick);
 }
