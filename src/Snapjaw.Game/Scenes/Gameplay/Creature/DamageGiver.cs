@@ -44,6 +44,8 @@ public class DamageGiver : Component
     public const float SwingMax = 90f, SideReach = 0.8f;
     const float SwingStep = 7.5f;
 
+    [NotCopied, Snapjaw.Engine.Diagnostics.NotDumped] readonly List<HealthManager> living = new();
+
     /// <summary>The neck the head swings about (the model's head joint); without one the head does not swing.</summary>
     public Transform? Neck;
 
@@ -119,7 +121,9 @@ public class DamageGiver : Component
         int steps = Neck == null ? 0 : (int)(SwingMax / SwingStep);
         GameObject? best = null;
         float bestSwing = float.MaxValue, bestGap = float.MaxValue;
-        foreach (var h in GameObject.Scene.FindAll<HealthManager>())
+        // Asked every frame by the HUD's in-reach cue: the list is kept, not made anew.
+        GameObject.Scene.FindAll(living);
+        foreach (var h in living)
         {
             var go = h.GameObject;
             if (!h.IsAlive || !(go.CompareTag("Human") || go.CompareTag("Animal") || go.CompareTag("AnimalAI"))) continue;
