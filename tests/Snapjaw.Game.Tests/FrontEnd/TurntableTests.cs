@@ -27,7 +27,7 @@ public class TurntableTests
         for (float heading = 0; heading < 360; heading += 15)
         {
             root.Transform.Rotation = Rotations.Euler(0, heading, 0);
-            var points = PlayerSelectScene.WorldPoints(renderer).ToList();
+            var points = AnimalStage.WorldPoints(renderer).ToList();
             Assert.NotEmpty(points);
             foreach (var p in points)
             {

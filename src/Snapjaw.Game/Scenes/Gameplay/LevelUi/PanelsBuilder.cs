@@ -186,7 +186,7 @@ sealed class PanelsBuilder
     {
         var loading = UiKit.Layer(root, "Fake_loading", Palette.Screen, blocks: true);
         UiKit.Text(loading, "Title", "LOADING...", UiKit.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(600, 60), color: Palette.Coin);
-        ScreenParts.Tip(loading, 40);
+        LoadingScreens.Tip(loading, 40);
         loading.SetActive(false);
         ui.Fake_loading = loading;
     }
